@@ -1,0 +1,22 @@
+using Engine.Input;
+
+namespace Engine.Core;
+
+/// <summary>What a runtime needs from the machine: input each frame, drawing, and a close request.</summary>
+public interface IHost : IDisposable
+{
+    /// <summary>Called once when the runtime starts, before the first scene is built.</summary>
+    void Start(Runtime runtime);
+
+    /// <summary>Fills this frame's input.</summary>
+    void ReadInput(InputState input);
+
+    /// <summary>Draws the frame (3D, canvases, immediate labels).</summary>
+    void Render(Runtime runtime);
+
+    /// <summary>Called last in a frame, after destruction and scene changes.</summary>
+    void EndFrame(Runtime runtime);
+
+    /// <summary>True when the user asked to close the window.</summary>
+    bool CloseRequested { get; }
+}

@@ -1,0 +1,340 @@
+using System.Diagnostics;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Tweening;
+
+namespace Engine.Core;
+
+/// <summary>The main loop: owns the scenes, physics, tweens, routines, input, store and host.</summary>
+public sealed class Runtime : IDisposable
+{
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _startQueue = new();
+    readonly List<Behaviour> _startScratch = new();
+    readonly List<Component> _destroyQueue = new();
+    readonly List<SceneObject> _destroyObjects = new();
+    readonly List<(SceneObject obj, double at)> _delayedDestroys = new();
+    bool _behavioursDirty;
+    double _accumulator;
+    bool _quitting;
+
+    /// <summary>The runtime in charge now (one at a time).</summary>
+    public static Runtime? Current { get; private set; }
+
+    /// <summary>The current runtime, or an error when none runs.</summary>
+    public static Runtime Require() => Current ?? throw new InvalidOperationException("No runtime is running.");
+
+    public IHost Host { get; }
+    public RuntimeOptions Options { get; }
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneManagerCore Scenes { get; }
+    public RoutineScheduler Routines { get; } = new();
+    public TweenEngine Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public PrefsStore Prefs { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>True once Quit was called; the loop ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Starts a runtime on a host and makes it current.</summary>
+    public Runtime(IHost host, RuntimeOptions? options = null)
+    {
+        Current?.Dispose();
+        Current = this;
+        Host = host;
+        Options = options ?? new RuntimeOptions();
+        if (Options.Seed is int seed) Rng.Seed(seed); else Rng.Seed(Environment.TickCount);
+        Prefs = Options.InMemoryStore ? PrefsStore.InMemory() : PrefsStore.Open(Options.DataDir ?? PrefsStore.DefaultFolder());
+        Scenes = new SceneManagerCore(this);
+        Tweens = new TweenEngine();
+        Physics = new PhysicsWorld();
+        Audio = new AudioSystem();
+        host.Start(this);
+    }
+
+    /// <summary>Runs frames of real time until the host closes or the game quits.</summary>
+    public void Run(long maxFrames = long.MaxValue)
+    {
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        for (long i = 0; i < maxFrames && !QuitRequested && !Host.CloseRequested; i++)
+        {
+            double now = watch.Elapsed.TotalSeconds;
+            float dt = i == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+            Frame(dt);
+        }
+        Quit();
+    }
+
+    /// <summary>Steps n frames of the given length, deterministically (tests and headless play).</summary>
+    public void RunFrames(int n, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < n && !QuitRequested; i++) Frame(frameSeconds);
+    }
+
+    /// <summary>Steps until the condition holds or maxFrames pass; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames && !QuitRequested; i++)
+        {
+            if (condition()) return true;
+            Frame(frameSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>One frame of the given real length, in the engine's fixed order.</summary>
+    public void Frame(float realSeconds)
+    {
+        var c = Clock;
+        c.FrameCount++;
+        c.UnscaledDeltaTime = realSeconds;
+        c.RealTime += realSeconds;
+        float capped = MathF.Min(realSeconds, c.MaximumDeltaTime);
+        c.DeltaTime = capped * c.TimeScale;
+        c.GameTime += c.DeltaTime;
+
+        Input.BeginFrame();
+        Host.ReadInput(Input);
+        StartPending();
+        FixedSteps(c.DeltaTime);
+
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.Update);
+        }
+        Routines.ResumeFrame(c.FrameCount, c.GameTime, c.RealTime);
+        Tweens.Update(UpdateMode.Frame, c.DeltaTime);
+        Tweens.Update(UpdateMode.Unscaled, realSeconds);
+        Audio.Update(realSeconds);
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.LateUpdate);
+        }
+
+        Host.Render(this);
+
+        Routines.ResumeEndOfFrame(c.FrameCount);
+        RunDelayedDestroys();
+        FlushDestroyQueue();
+        Scenes.ApplyPending();
+        FlushDestroyQueue();
+        CompactBehaviours();
+        Prefs.SaveIfChanged();
+        Host.EndFrame(this);
+    }
+
+    void FixedSteps(float scaledDelta)
+    {
+        if (Clock.TimeScale <= 0f) return;
+        _accumulator += scaledDelta;
+        int steps = 0;
+        const double step = Clock.FixedStep;
+        while (_accumulator >= step - 1e-7 && steps < Clock.MaxStepsPerFrame)
+        {
+            _accumulator -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            Clock.FixedTime += step;
+            for (int i = 0; i < _behaviours.Count; i++)
+            {
+                var b = _behaviours[i];
+                if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.PhysicsStep);
+            }
+            Tweens.Update(UpdateMode.PhysicsStep, Clock.FixedStep);
+            Physics.Step(Clock.FixedStep);
+            Clock.InFixedStep = false;
+        }
+        // A frame too slow to catch up drops the backlog instead of spiralling.
+        if (steps == Clock.MaxStepsPerFrame && _accumulator >= step) _accumulator = 0;
+    }
+
+    void StartPending()
+    {
+        if (_startQueue.Count == 0) return;
+        _startScratch.Clear();
+        _startScratch.AddRange(_startQueue);
+        _startQueue.Clear();
+        for (int i = 0; i < _startScratch.Count; i++)
+        {
+            var b = _startScratch[i];
+            if (b.IsDestroyed || b.Started) continue;
+            if (!b.IsActiveAndEnabled) { _startQueue.Add(b); continue; }
+            b.Started = true;
+            Invoke(b, Call.Start);
+        }
+    }
+
+    /// <summary>Asks the game to end after this frame; every behaviour hears OnQuit once.</summary>
+    public void Quit()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        QuitRequested = true;
+        for (int i = 0; i < _behaviours.Count; i++)
+            if (!_behaviours[i].IsDestroyed) Invoke(_behaviours[i], CallQuit, "OnQuit");
+        Prefs.SaveIfChanged();
+    }
+
+    enum Call { Start, Update, LateUpdate, PhysicsStep }
+
+    static void Invoke(Behaviour b, Call call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case Call.Start: b.OnStart(); break;
+                case Call.Update: b.OnUpdate(); break;
+                case Call.LateUpdate: b.OnLateUpdate(); break;
+                case Call.PhysicsStep: b.OnPhysicsStep(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{b}: {call} failed: {e}"); }
+    }
+
+    static void Invoke(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try { call(b); }
+        catch (Exception e) { Log.Error($"{b}: {what} failed: {e}"); }
+    }
+
+    static readonly Action<Behaviour> CallCreate = b => b.OnCreate();
+    static readonly Action<Behaviour> CallEnabled = b => b.OnEnabled();
+    static readonly Action<Behaviour> CallDisabled = b => b.OnDisabled();
+    static readonly Action<Behaviour> CallDestroyed = b => b.OnDestroyed();
+    static readonly Action<Behaviour> CallQuit = b => b.OnQuit();
+
+    internal void CreateBehaviour(Behaviour b)
+    {
+        if (b.Created || b.IsDestroyed) return;
+        b.Created = true;
+        b.Registered = true;
+        _behaviours.Add(b);
+        _startQueue.Add(b);
+        Invoke(b, CallCreate, "OnCreate");
+        RefreshEnabledState(b);
+    }
+
+    internal void RefreshEnabledState(Behaviour b)
+    {
+        if (!b.Created || b.IsDestroyed) return;
+        bool on = b.IsActiveAndEnabled;
+        if (on == b.EnabledCalled) return;
+        b.EnabledCalled = on;
+        Invoke(b, on ? CallEnabled : CallDisabled, on ? "OnEnabled" : "OnDisabled");
+        if (on && !b.Started && !_startQueue.Contains(b)) _startQueue.Add(b);
+    }
+
+    /// <summary>Creates every behaviour not yet created on active objects at and below root.</summary>
+    internal void Awaken(SceneObject root)
+    {
+        if (root.IsDestroyed || !root.ActiveInHierarchy) return;
+        if (root.Scene == null || !root.Scene.IsLoaded) return;
+        var comps = root.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b.Created) CreateBehaviour(b);
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Awaken(t.GetChild(i).SceneObject);
+    }
+
+    internal void OnObjectActivated(SceneObject obj)
+    {
+        if (obj.Scene == null || !obj.Scene.IsLoaded) return;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && !b.Created) CreateBehaviour(b);
+    }
+
+    internal void OnActiveChanged(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Created) continue;
+            if (!obj.ActiveInHierarchy) b.StopAllRoutines();
+            RefreshEnabledState(b);
+        }
+    }
+
+    internal void DestroyBehaviour(Behaviour b)
+    {
+        b.StopAllRoutines();
+        if (b.EnabledCalled) { b.EnabledCalled = false; Invoke(b, CallDisabled, "OnDisabled"); }
+        if (b.Created) Invoke(b, CallDestroyed, "OnDestroyed");
+        _behavioursDirty = true;
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (obj.PendingDestroy) return;
+        MarkPending(obj);
+        _destroyObjects.Add(obj);
+    }
+
+    static void MarkPending(SceneObject obj)
+    {
+        obj.PendingDestroy = true;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) MarkPending(t.GetChild(i).SceneObject);
+    }
+
+    internal void QueueDestroy(SceneObject obj, float delaySeconds) => _delayedDestroys.Add((obj, Clock.GameTime + delaySeconds));
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.PendingDestroy) return;
+        c.PendingDestroy = true;
+        _destroyQueue.Add(c);
+    }
+
+    void RunDelayedDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = _delayedDestroys[i];
+            if (obj.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (Clock.GameTime + 1e-9 < at) continue;
+            _delayedDestroys.RemoveAt(i);
+            QueueDestroy(obj);
+        }
+    }
+
+    void FlushDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++) SceneObject.DestroyImmediate(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        for (int i = 0; i < _destroyObjects.Count; i++) SceneObject.DestroyImmediate(_destroyObjects[i]);
+        _destroyObjects.Clear();
+    }
+
+    void CompactBehaviours()
+    {
+        if (!_behavioursDirty) return;
+        _behavioursDirty = false;
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _startQueue.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>Number of live behaviours (for tests and the overlay).</summary>
+    public int BehaviourCount => _behaviours.Count;
+
+    public void Dispose()
+    {
+        if (Current != this) return;
+        Prefs.SaveIfChanged();
+        Physics.Dispose();
+        Audio.Dispose();
+        Host.Dispose();
+        Current = null;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Engine.Core;
+
+/// <summary>Settings a runtime starts with.</summary>
+public sealed record RuntimeOptions
+{
+    /// <summary>Folder of the persistent store; null means the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Keep the store in memory only (tests that never touch the disk).</summary>
+    public bool InMemoryStore { get; init; }
+
+    /// <summary>Developer mode: debug lines and overlays are drawn.</summary>
+    public bool Dev { get; init; }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.Hosts;
+
+/// <summary>A host with no window and no devices; input comes from a script, frame by frame.</summary>
+public sealed class HeadlessHost : IHost
+{
+    readonly List<(long frame, Action<HeadlessHost> act)> _script = new();
+    readonly List<(Key key, bool held)> _keys = new();
+    readonly List<Key> _tapKeys = new();
+    Vector2 _pointer;
+    bool _pointerHeld;
+    bool _pendingRelease;
+    Runtime? _runtime;
+
+    /// <summary>Size of the pretend screen in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    public bool CloseRequested => false;
+
+    public void Start(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Runs an action just before the given frame reads its input.</summary>
+    public HeadlessHost At(long frame, Action<HeadlessHost> action)
+    {
+        _script.Add((frame, action));
+        return this;
+    }
+
+    /// <summary>The pointer goes down at a position on the next frame.</summary>
+    public void PressPointer(Vector2 position) { _pointer = position; _pointerHeld = true; }
+
+    /// <summary>The pointer moves on the next frame.</summary>
+    public void MovePointer(Vector2 position) => _pointer = position;
+
+    /// <summary>The pointer comes up on the next frame.</summary>
+    public void ReleasePointer() => _pendingRelease = true;
+
+    /// <summary>A key goes down on the next frame and stays down.</summary>
+    public void PressKey(Key key) => _keys.Add((key, true));
+
+    /// <summary>A key comes up on the next frame.</summary>
+    public void ReleaseKey(Key key) => _keys.Add((key, false));
+
+    /// <summary>A key goes down on the next frame and up on the one after.</summary>
+    public void TapKey(Key key) { _keys.Add((key, true)); _tapKeys.Add(key); }
+
+    public void ReadInput(InputState input)
+    {
+        long frame = _runtime?.Clock.FrameCount ?? 0;
+        for (int i = 0; i < _script.Count; i++)
+            if (_script[i].frame == frame) _script[i].act(this);
+
+        for (int i = 0; i < _tapKeys.Count; i++)
+            if (input.KeyHeld(_tapKeys[i]) && !_keys.Exists(k => k.key == _tapKeys[i])) { input.SetKey(_tapKeys[i], false); _tapKeys.RemoveAt(i--); }
+        foreach (var (key, held) in _keys) input.SetKey(key, held);
+        _keys.Clear();
+
+        input.SetPointerPosition(_pointer);
+        if (_pendingRelease) { _pointerHeld = false; _pendingRelease = false; }
+        input.SetTouchCount(_pointerHeld ? 1 : 0);
+        input.SetButton(0, _pointerHeld);
+    }
+
+    public void Render(Runtime runtime) { }
+
+    public void EndFrame(Runtime runtime) { }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,148 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>The build list, the loaded scene and the scene that keeps objects across loads.</summary>
+public sealed class SceneManagerCore
+{
+    readonly Runtime _runtime;
+    readonly List<SceneDefinition> _buildList = new();
+    readonly List<SceneLoad> _loads = new();
+    int _pendingIndex = -1;
+
+    internal SceneManagerCore(Runtime runtime)
+    {
+        _runtime = runtime;
+        Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
+        ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
+    }
+
+    /// <summary>The scene new objects go into.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Objects kept across scene loads.</summary>
+    public Scene Persistent { get; }
+
+    public int BuildCount => _buildList.Count;
+
+    /// <summary>Replaces the build list (index 0 first).</summary>
+    public void SetBuildList(params SceneDefinition[] scenes)
+    {
+        _buildList.Clear();
+        _buildList.AddRange(scenes);
+    }
+
+    /// <summary>Builds the scene now, replacing the current one (start-up and tests).</summary>
+    public void LoadNow(int index)
+    {
+        if (!Check(index)) return;
+        var def = _buildList[index];
+        Activate(index, def.Prepare?.Invoke());
+    }
+
+    /// <summary>Replaces the loaded scene with the build-list entry at the end of the frame.</summary>
+    public void LoadScene(int index)
+    {
+        if (!Check(index)) return;
+        _pendingIndex = index;
+    }
+
+    /// <summary>Prepares the scene off the main thread; it replaces the current one once activation is allowed.</summary>
+    public SceneLoad? LoadSceneAsync(int index)
+    {
+        if (!Check(index)) return null;
+        var def = _buildList[index];
+        var task = def.Prepare == null ? Task.FromResult<object?>(null) : Task.Run(def.Prepare);
+        var load = new SceneLoad(index, task);
+        _loads.Add(load);
+        return load;
+    }
+
+    bool Check(int index)
+    {
+        if (index >= 0 && index < _buildList.Count) return true;
+        Log.Error($"Scene with build index {index} is not in the build list ({_buildList.Count} scenes); nothing is loaded.");
+        return false;
+    }
+
+    /// <summary>Keeps an object (its root) across scene loads.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        if (root.Scene == Persistent || root.Scene == null) return;
+        root.Scene.Roots.Remove(root);
+        Persistent.Roots.Add(root);
+        root.SetSceneRecursive(Persistent);
+    }
+
+    /// <summary>Active objects' components of type T in the loaded scenes, in hierarchy order.</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        Collect(ActiveScene, list);
+        Collect(Persistent, list);
+        return list;
+    }
+
+    static void Collect<T>(Scene scene, List<T> into) where T : class
+    {
+        for (int i = 0; i < scene.Roots.Count; i++) scene.Roots[i].CollectInChildren(into, false);
+    }
+
+    internal void ApplyPending()
+    {
+        for (int i = 0; i < _loads.Count; i++)
+        {
+            var load = _loads[i];
+            if (!load.Preparation.IsCompleted || !load.AllowActivation) continue;
+            _loads.RemoveAt(i);
+            _pendingIndex = -1;
+            object? data = null;
+            if (load.Preparation.IsFaulted) Log.Error($"Preparing scene {load.BuildIndex} failed: {load.Preparation.Exception?.InnerException?.Message}");
+            else data = load.Preparation.Result;
+            Activate(load.BuildIndex, data);
+            load.IsDone = true;
+            return;
+        }
+        if (_pendingIndex >= 0)
+        {
+            int index = _pendingIndex;
+            _pendingIndex = -1;
+            var def = _buildList[index];
+            Activate(index, def.Prepare?.Invoke());
+        }
+    }
+
+    void Activate(int index, object? prepared)
+    {
+        var old = ActiveScene;
+        for (int i = old.Roots.Count - 1; i >= 0; i--) SceneObject.DestroyImmediate(old.Roots[i]);
+        var def = _buildList[index];
+        var scene = new Scene(def.Name, index);
+        ActiveScene = scene;
+        try { def.Build(scene, prepared); }
+        catch (Exception e) { Log.Error($"Building scene '{def.Name}' failed: {e}"); }
+        scene.IsLoaded = true;
+        var roots = scene.Roots.ToArray();
+        foreach (var r in roots) _runtime.Awaken(r);
+    }
+}
+
+/// <summary>Scene loading and lookups of the current runtime.</summary>
+public static class SceneManager
+{
+    static SceneManagerCore S => Runtime.Require().Scenes;
+
+    public static Scene ActiveScene => S.ActiveScene;
+    public static void LoadScene(int index) => S.LoadScene(index);
+    public static SceneLoad? LoadSceneAsync(int index) => S.LoadSceneAsync(index);
+    public static void DontDestroyOnLoad(SceneObject obj) => S.DontDestroyOnLoad(obj);
+    public static List<T> FindObjectsOfType<T>() where T : class => S.FindObjectsOfType<T>();
+
+    /// <summary>The first active T in the loaded scenes, or null.</summary>
+    public static T? FindObjectOfType<T>() where T : class
+    {
+        var all = S.FindObjectsOfType<T>();
+        return all.Count > 0 ? all[0] : null;
+    }
+}
