@@ -39,6 +39,9 @@ public sealed class Runtime : IDisposable
     public PrefsStore Prefs { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>Window size in pixels; the host keeps it current.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
     /// <summary>True once Quit was called; the loop ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -15,12 +15,12 @@ public sealed class HeadlessHost : IHost
     bool _pendingRelease;
     Runtime? _runtime;
 
-    /// <summary>Size of the pretend screen in pixels.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
-
     public bool CloseRequested => false;
 
     public void Start(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Resizes the pretend screen.</summary>
+    public void SetScreenSize(Vector2 size) { if (_runtime != null) _runtime.ScreenSize = size; }
 
     /// <summary>Runs an action just before the given frame reads its input.</summary>
     public HeadlessHost At(long frame, Action<HeadlessHost> action)
