@@ -1,0 +1,114 @@
+using System.Text;
+using Engine.Core;
+using Engine.Hosts;
+using Engine.Storage;
+
+namespace Engine.Tests.Core;
+
+[Collection("Runtime")]
+public sealed class PrefsStoreTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "lootrun-prefs-" + Guid.NewGuid().ToString("N"));
+    string FilePath => Path.Combine(_dir, PrefsStore.FileName);
+
+    public void Dispose() { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); }
+
+    Runtime Start() => new(new HeadlessHost(), new RuntimeOptions { DataDir = _dir, Seed = 1 });
+
+    [Fact]
+    public void Values_survive_a_new_runtime_and_are_written_at_the_end_of_the_frame()
+    {
+        Log.EchoToConsole = false;
+        using (var rt = Start())
+        {
+            Prefs.SetInt("LEVEL_ID", 3);
+            Prefs.SetFloat("volume", 0.5f);
+            Prefs.SetString("name", "ünïcode");
+            Assert.False(File.Exists(FilePath));
+            rt.RunFrames(1);
+            Assert.True(File.Exists(FilePath));
+            Assert.Equal(1, rt.Prefs.WriteCount);
+            rt.RunFrames(3);
+            Assert.Equal(1, rt.Prefs.WriteCount);
+        }
+        using (var rt = Start())
+        {
+            Assert.Equal(3, Prefs.GetInt("LEVEL_ID"));
+            Assert.Equal(0.5f, Prefs.GetFloat("volume"));
+            Assert.Equal("ünïcode", Prefs.GetString("name"));
+            Assert.False(Prefs.HasKey("missing"));
+            Assert.Equal(-1, Prefs.GetInt("missing", -1));
+        }
+        var json = File.ReadAllText(FilePath);
+        Assert.Contains("\"version\": 1", json);
+        Assert.Contains("\"int\"", json);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "garbage", new byte[] { 0xFF, 0x00, 0x13, 0x37, 0xC0 } },
+        { "empty", Array.Empty<byte>() },
+        { "array", Encoding.UTF8.GetBytes("[1,2,3]") },
+        { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"LEVEL_ID\":") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_set_aside_with_a_warning_and_defaults_are_used(string kind, byte[] content)
+    {
+        Log.EchoToConsole = false;
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(FilePath, content);
+        using var rt = Start();
+        Assert.False(Prefs.HasKey("LEVEL_ID"));
+        Assert.True(Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Text.Contains("kept as")), kind);
+        var aside = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllBytes(aside[0]));
+    }
+
+    [Fact]
+    public void A_value_of_the_wrong_type_is_left_out_and_the_rest_is_kept()
+    {
+        Log.EchoToConsole = false;
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"version\":1,\"int\":{\"LEVEL_ID\":\"three\",\"MONEY_VALUE\":250,\"BIG\":1e20},\"float\":{},\"string\":{\"s\":5}}");
+        using var rt = Start();
+        Assert.False(Prefs.HasKey("LEVEL_ID"));
+        Assert.False(Prefs.HasKey("BIG"));
+        Assert.False(Prefs.HasKey("s"));
+        Assert.Equal(250, Prefs.GetInt("MONEY_VALUE"));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_file_on_disk_is_always_complete_even_if_a_write_dies_before_the_rename()
+    {
+        Log.EchoToConsole = false;
+        using (var rt = Start())
+        {
+            Prefs.SetInt("LEVEL_ID", 4);
+            rt.RunFrames(1);
+        }
+        // A process that died mid-write leaves only a partial temporary file behind.
+        File.WriteAllText(FilePath + ".tmp", "{\"version\":1,\"int\":{\"LEV");
+        using (var rt = Start())
+        {
+            Assert.Equal(4, Prefs.GetInt("LEVEL_ID"));
+            Prefs.SetInt("LEVEL_ID", 5);
+            rt.RunFrames(1);
+        }
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        using (var rt = Start()) Assert.Equal(5, Prefs.GetInt("LEVEL_ID"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_type_at_a_time()
+    {
+        var store = PrefsStore.InMemory();
+        store.SetInt("k", 1);
+        store.SetString("k", "one");
+        Assert.Equal(0, store.GetInt("k"));
+        Assert.Equal("one", store.GetString("k"));
+    }
+}

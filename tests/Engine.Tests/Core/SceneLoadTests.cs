@@ -1,0 +1,68 @@
+using Engine.Core;
+using Engine.Scenes;
+
+namespace Engine.Tests.Core;
+
+[Collection("Runtime")]
+public class SceneLoadTests
+{
+    sealed class Counter : Behaviour
+    {
+        public int Creates;
+        protected internal override void OnCreate() => Creates++;
+    }
+
+    static Runtime TwoScenes(out List<string> built)
+    {
+        var rt = TestRuntime.Create();
+        var log = new List<string>();
+        built = log;
+        rt.Scenes.SetBuildList(
+            new SceneDefinition("first", s => { log.Add("first"); new SceneObject("a").AddComponent<Counter>(); }),
+            new SceneDefinition("second", () => { Thread.Sleep(20); return "prepared"; },
+                (s, data) => { log.Add($"second:{data}"); new SceneObject("b").AddComponent<Counter>(); }));
+        rt.Scenes.LoadNow(0);
+        return rt;
+    }
+
+    [Fact]
+    public void Async_load_holds_at_point_nine_until_activation_then_replaces_the_scene_at_end_of_frame()
+    {
+        using var rt = TwoScenes(out var built);
+        var kept = SceneManager.FindObjectOfType<Counter>()!;
+        SceneManager.DontDestroyOnLoad(kept.SceneObject);
+        var dropped = new SceneObject("dropped");
+
+        var load = SceneManager.LoadSceneAsync(1)!;
+        load.AllowActivation = false;
+        // Preparation runs on a worker thread while headless frames take no real time.
+        Assert.True(rt.RunUntil(() => load.Progress >= 0.9f || SleepBriefly(), 2000));
+        rt.RunFrames(5);
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Equal("first", SceneManager.ActiveScene.Name);
+
+        load.AllowActivation = true;
+        rt.RunFrames(1);
+        Assert.True(load.IsDone);
+        Assert.Equal("second", SceneManager.ActiveScene.Name);
+        Assert.Contains("second:prepared", built);
+        Assert.False(SceneObject.Exists(dropped));
+        Assert.True(Behaviour.Exists(kept));
+        Assert.Equal(1, kept.Creates);
+        Assert.Equal(2, SceneManager.FindObjectsOfType<Counter>().Count);
+    }
+
+    static bool SleepBriefly() { Thread.Sleep(1); return false; }
+
+    [Fact]
+    public void Unknown_build_index_logs_an_error_and_loads_nothing()
+    {
+        using var rt = TwoScenes(out _);
+        SceneManager.LoadScene(7);
+        Assert.Null(SceneManager.LoadSceneAsync(-1));
+        rt.RunFrames(1);
+        Assert.Equal("first", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("not in the build list")));
+    }
+}
