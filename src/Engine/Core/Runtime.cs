@@ -331,9 +331,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Number of live behaviours (for tests and the overlay).</summary>
     public int BehaviourCount => _behaviours.Count;
 
+    /// <summary>Ends the runtime like quitting the application: OnQuit, then every object is destroyed.</summary>
     public void Dispose()
     {
         if (Current != this) return;
+        Quit();
+        Scenes.DestroyAll();
         Prefs.SaveIfChanged();
         Physics.Dispose();
         Audio.Dispose();
