@@ -1,13 +1,13 @@
 using Engine.Core;
 using Tandry;
-using Level = Tandry.Combo.ComboLevel;
+using ComboLevel = Tandry.Combo.ComboLevel;
 
 namespace Game.Tests.Player;
 
 [Collection("Runtime")]
 public class ComboTests
 {
-    static readonly Level[] Three =
+    static readonly ComboLevel[] Three =
     {
         new(1, 10, 1f, 1f),
         new(2, 5, 1.25f, 2f),
@@ -26,7 +26,7 @@ public class ComboTests
         public List<string> Take() { var copy = new List<string>(Lines); Lines.Clear(); return copy; }
     }
 
-    static Combo Make(Level[] levels)
+    static Combo Make(ComboLevel[] levels)
     {
         var combo = new SceneObject("runner").AddComponent<Combo>();
         combo.levels = levels;
@@ -60,7 +60,7 @@ public class ComboTests
 
         combo.AddPoints(1);
         Assert.Equal(new[] { "P1.1", "L2", "P0.2" }, heard.Take());
-        Assert.Equal(new Level(2, 5, 1.25f, 2f), combo.GetCurrentLevel());
+        Assert.Equal(new ComboLevel(2, 5, 1.25f, 2f), combo.GetCurrentLevel());
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class ComboTests
     public void A_single_level_never_announces_points_and_Reset_announces_it()
     {
         using var rt = GameTestRuntime.Create();
-        var combo = Make(new[] { new Level(1, 2, 1f, 1f) });
+        var combo = Make(new[] { new ComboLevel(1, 2, 1f, 1f) });
         rt.RunFrames(1);
         var heard = new Heard(combo);
         combo.AddPoints(1);
@@ -135,8 +135,8 @@ public class ComboTests
     {
         using var rt = GameTestRuntime.Create();
         var engine = new SceneObject("engine").AddComponent<EngineContoller>();
-        engine.SetComboLevel(new Level(number == 1 ? 2 : 1, 1, 1f, 1f));
-        engine.SetComboLevel(new Level(number, 1, 1f, 1f));
+        engine.SetComboLevel(new ComboLevel(number == 1 ? 2 : 1, 1, 1f, 1f));
+        engine.SetComboLevel(new ComboLevel(number, 1, 1f, 1f));
         Assert.Equal(shown, engine.SceneObject.ActiveSelf);
     }
 }
