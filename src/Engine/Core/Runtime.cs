@@ -170,8 +170,9 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < _startScratch.Count; i++)
         {
             var b = _startScratch[i];
+            b.QueuedForStart = false;
             if (b.IsDestroyed || b.Started) continue;
-            if (!b.IsActiveAndEnabled) { _startQueue.Add(b); continue; }
+            if (!b.IsActiveAndEnabled) continue;
             b.Started = true;
             Invoke(b, Call.Start);
         }
@@ -223,6 +224,7 @@ public sealed class Runtime : IDisposable
         b.Created = true;
         b.Registered = true;
         _behaviours.Add(b);
+        b.QueuedForStart = true;
         _startQueue.Add(b);
         Invoke(b, CallCreate, "OnCreate");
         RefreshEnabledState(b);
@@ -235,7 +237,7 @@ public sealed class Runtime : IDisposable
         if (on == b.EnabledCalled) return;
         b.EnabledCalled = on;
         Invoke(b, on ? CallEnabled : CallDisabled, on ? "OnEnabled" : "OnDisabled");
-        if (on && !b.Started && !_startQueue.Contains(b)) _startQueue.Add(b);
+        if (on && !b.Started && !b.QueuedForStart) { b.QueuedForStart = true; _startQueue.Add(b); }
     }
 
     /// <summary>Creates every behaviour not yet created on active objects at and below root.</summary>
