@@ -34,6 +34,7 @@ public sealed class AudioSystem : IDisposable
     public void UseBackend(IAudioBackend backend)
     {
         var old = Backend;
+        if (ReferenceEquals(old, backend)) return;
         Backend = backend;
         for (int i = 0; i < _active.Count; i++) _active[i].Rebind(backend);
         old.Dispose();
