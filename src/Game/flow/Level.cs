@@ -18,11 +18,15 @@ public sealed class Level : Behaviour, ILevel
     [Serialized] internal int number;
     [Serialized] internal LevelType type;
     [Serialized] internal SceneObject? confettiPrefab;
+    [Serialized] internal Joystick.JoystickType controls;
     [Serialized] internal LevelTypesData? levelTypesData;
     SceneObject? _confetti;
 
     /// <summary>The number the level was made with; only for people reading the data.</summary>
     public int Number => number;
+
+    /// <summary>How the level is steered: sideways drags, or tap and hold.</summary>
+    public Joystick.JoystickType Controls => controls;
 
     protected override void OnCreate()
     {
