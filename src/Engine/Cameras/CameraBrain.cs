@@ -1,10 +1,11 @@
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.Cameras;
 
 /// <summary>
 /// Sits on the real camera's object and films through the best virtual camera, blending when it changes.
-/// It moves the camera in the late update, after everything it follows has moved.
+/// It moves the camera (and sets its field of view) in the late update, after everything it follows has moved.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -40,6 +41,8 @@ public sealed class CameraBrain : Behaviour
 
     /// <summary>Field of view given to the camera, in degrees.</summary>
     public float FieldOfView => _fieldOfView;
+
+    Camera? _camera;
 
     internal static bool LiveCameraIs(VirtualCamera camera)
     {
@@ -99,6 +102,8 @@ public sealed class CameraBrain : Behaviour
         _fieldOfView = shown.FieldOfView;
         Transform.Position = shown.Position;
         Transform.Rotation = shown.Rotation;
+        if (_camera == null || _camera.IsDestroyed) _camera = GetComponent<Camera>();
+        if (_camera != null) _camera.FieldOfView = shown.FieldOfView;
     }
 
     protected internal override void OnDestroyed()

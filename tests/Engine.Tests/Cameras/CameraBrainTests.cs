@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Cameras;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Tests.Core;
 
 namespace Engine.Tests.Cameras;
@@ -21,7 +22,12 @@ public class CameraBrainTests
         return v;
     }
 
-    static CameraBrain Brain() => new SceneObject("Main Camera").AddComponent<CameraBrain>();
+    static CameraBrain Brain()
+    {
+        var o = new SceneObject("Main Camera");
+        o.AddComponent<Camera>();
+        return o.AddComponent<CameraBrain>();
+    }
 
     [Fact]
     public void Films_the_highest_priority_and_lands_exactly_on_the_new_camera_when_the_blend_time_is_up()
@@ -52,6 +58,7 @@ public class CameraBrainTests
         Assert.Equal(low.Transform.Position, brain.Transform.Position);
         Assert.Equal(low.Transform.Rotation, brain.Transform.Rotation);
         Assert.Equal(40f, brain.FieldOfView);
+        Assert.Equal(40f, brain.GetComponent<Camera>()!.FieldOfView);
     }
 
     [Fact]
