@@ -75,7 +75,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Chooses when the tween advances: in the frame (default), in the physics step, or in unscaled time.</summary>
+    /// <summary>Chooses when the tween advances: in the frame (default), in the physics step, or in unscaled time; inside a sequence the sequence's clock rules.</summary>
     public Tween SetUpdate(UpdateMode mode)
     {
         if (Live is { } r) r.Mode = mode;
@@ -103,7 +103,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Starts a float tween from this value instead of the current one.</summary>
+    /// <summary>Starts a float tween from this value instead of the current one (written when the tween starts).</summary>
     public Tween From(float value) => SetStart(ValueKind.Float, new Vector4(value, 0f, 0f, 0f));
 
     /// <summary>Starts a 2-vector tween from this value instead of the current one.</summary>

@@ -329,7 +329,7 @@ public sealed class TweenEngine
     internal void AddPart(TweenRecord seq, TweenRecord? part, float at)
     {
         if (!CanBuild(seq)) return;
-        if (part == null || part.State != RecordState.Active || part.Parent != null || part.Started || part == seq)
+        if (part == null || part.Engine != this || part.State != RecordState.Active || part.Parent != null || part.Started || part == seq)
         {
             Log.Warning("Only a live tween that has not started and belongs to no sequence can join a sequence.");
             return;
