@@ -29,7 +29,7 @@ public readonly struct Tween : IEquatable<Tween>
     public float Elapsed => Live is { } r ? (float)Math.Max(0.0, r.Position - r.Delay) : 0f;
 
     /// <summary>Seconds of one loop; a speed-based tween knows it once it has started (0 once it has ended).</summary>
-    public float Duration => Live?.Duration ?? 0f;
+    public float Duration => Live is { } r && !(r.SpeedBased && !r.Started) ? r.Duration : 0f;
 
     /// <summary>The tween's own time scale (0 once it has ended).</summary>
     public float TimeScale => Live?.TimeScale ?? 0f;
