@@ -83,8 +83,6 @@ internal sealed class PhysicsBody
             Jitter.MotionType = type;
             MovedStep = World.NextStep;
         }
-        // Kinematic bodies stay awake so that the tree keeps reporting their overlaps.
-        Jitter.DeactivationTime = rb.IsKinematic ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
         var axes = rb.FreezeRotation && !rb.IsKinematic ? MotionAxes.Linear : MotionAxes.All;
         if (Jitter.AllowedMotion != axes) Jitter.AllowedMotion = axes;
         if (rb.IsKinematic)

@@ -16,12 +16,15 @@ public class ContactTests
         using var rt = TestRuntime.Create();
         var still = PhysicsScene.Box("Still", Vector3.Zero, Vector3.One, kinematic: true);
         var mover = PhysicsScene.Box("Mover", new Vector3(-3, 0, 0), Vector3.One, kinematic: true);
-        mover.AddComponent<PhysicsScene.Mover>().PerStep = new Vector3(0.1f, 0, 0);
+        // Both wait long enough to fall asleep in the world before the mover sets off.
+        var move = mover.AddComponent<PhysicsScene.Mover>();
+        move.PerStep = new Vector3(0.1f, 0, 0);
+        move.FromStep = 100;
         var stillLog = still.AddComponent<ContactLog>();
         var moverLog = mover.AddComponent<ContactLog>();
 
         // 60 steps take the mover from x = -3 to x = +3: it overlaps while |x| < 1, about 20 steps.
-        rt.RunFrames(60, Step);
+        rt.RunFrames(160, Step);
 
         Assert.Equal(1, stillLog.Count("begin Mover"));
         Assert.Equal(1, stillLog.Count("end Mover"));
