@@ -20,7 +20,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     readonly List<PairEvent> _pendingEnds = new(64);
     readonly List<PhysicsBody> _bodies;
     readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onCandidate;
-    readonly List<IDynamicTreeProxy> _hits = new(16);
     int _step;
 
     internal ContactTracker(List<PhysicsBody> bodies)
@@ -50,22 +49,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].IsDynamic) ReadArbiters(_bodies[i].Jitter);
         tree.EnumerateOverlaps(_onCandidate, false);
-        // The tree lists pairs with an awake body only: a static collider moved or added next to a sleeping
-        // body asks the tree itself.
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (body.MovedStep != _step || body.Jitter.IsActive) continue;
-            for (int j = 0; j < body.Colliders.Count; j++)
-            {
-                var shape = body.Colliders[j].Shape!;
-                _hits.Clear();
-                var box = shape.WorldBoundingBox;
-                tree.Query(_hits, in box);
-                for (int k = 0; k < _hits.Count; k++) OnCandidate(shape, _hits[k]);
-            }
-        }
-        _hits.Clear();
         for (int i = 0; i < _pairs.Count; i++)
         {
             ref var p = ref _pairs[i];
