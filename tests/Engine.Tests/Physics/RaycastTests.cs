@@ -58,13 +58,15 @@ public class RaycastTests
         Assert.Equal(expectedDistance, h.Distance, 3);
     }
 
-    [Fact]
-    public void A_collider_grows_with_its_object_after_starting_at_scale_zero()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_grows_with_its_object_after_starting_at_scale_zero(bool withRigidbody)
     {
         using var rt = TestRuntime.Create();
         var box = new SceneObject("Block");
         box.Transform.LocalScale = Vector3.Zero;
-        box.AddComponent<Rigidbody>().IsKinematic = true;
+        if (withRigidbody) box.AddComponent<Rigidbody>().IsKinematic = true;
         var part = SceneObject.CreateChild("box", box);
         part.AddComponent<BoxCollider>();
         rt.RunFrames(1, Step);
