@@ -98,6 +98,9 @@ var falling = Measure(60, 0);          // blocks in the air and landing
 var settling = Measure(300, 0);        // blocks settle and fall asleep; the runner keeps running through the plates
 var settled = Measure(1000, 0);        // steady state: everything at rest but the runner
 var relaunched = Measure(600, 60);     // blocks dropped again every 1.2 s: contacts keep forming and ending
+foreach (var b in blocks) b.SceneObject.SetActive(false);
+for (int i = 0; i < 100; i++) StepOnce();
+var platesOnly = Measure(1000, 0);     // no dynamic bodies: only the engine's own contact work and Jitter's kinematic upkeep
 
 Console.WriteLine($"Scene: {Plates} kinematic plates on a static road, 1 kinematic runner at {RunnerSpeed} m/s, {Blocks} dynamic blocks; {world.BodyCount} bodies.");
 Console.WriteLine($"{"phase",-44} {"median ms",10} {"mean ms",9} {"p95 ms",8} {"B/step",9}");
@@ -107,6 +110,7 @@ Row("blocks falling and landing (60)", falling);
 Row("blocks settling (300)", settling);
 Row("steady: blocks asleep, runner running (1000)", settled);
 Row("blocks dropped every 1.2 s (600)", relaunched);
+Row("blocks switched off, runner running (1000)", platesOnly);
 Console.WriteLine($"Contacts the runner began: {runnerContacts.Begins}");
 
 /// <summary>Looks at contacts the way the game's handlers do: by the other object's tag.</summary>
