@@ -21,16 +21,28 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
-        if (!options.Headless && !HasDisplay())
+        IHost host;
+        if (options.Headless) host = new HeadlessHost();
+        else
         {
-            Console.Error.WriteLine("Loot Run needs a display: no DISPLAY or WAYLAND_DISPLAY is set. Run it in a desktop session, under xvfb-run, or with --headless.");
-            return 2;
+            var hostOptions = new RaylibHostOptions
+            {
+                Width = (int)options.Window.X,
+                Height = (int)options.Window.Y,
+                ScreenshotPath = options.Screenshot,
+                Dev = options.Dev,
+            };
+            if (!RaylibHost.TryCreate(hostOptions, out var window, out var problem))
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+            host = window!;
         }
 
         string dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
         if (options.Reset) SetSaveAside(dataDir);
 
-        IHost host = new HeadlessHost();
         using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev });
 
         var scenes = BuildList.Scenes().ToList();
@@ -53,10 +65,6 @@ public static class Program
         else runtime.Run(frames);
         return 0;
     }
-
-    static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>A fresh start keeps the old save as a backup instead of deleting it.</summary>
     static void SetSaveAside(string dataDir)

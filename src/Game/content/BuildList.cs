@@ -18,5 +18,6 @@ public static class BuildList
     /// <summary>Test scenes that <c>--scene NAME</c> opens.</summary>
     public static IReadOnlyDictionary<string, SceneDefinition> TestScenes { get; } = new Dictionary<string, SceneDefinition>
     {
+        ["engine-demo"] = new SceneDefinition("engine-demo", EngineDemoScene.Build),
     };
 }

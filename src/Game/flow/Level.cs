@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Tandry;
 using Tandry.Scripts;
 
@@ -18,11 +19,15 @@ public sealed class Level : Behaviour, ILevel
     [Serialized] internal int number;
     [Serialized] internal LevelType type;
     [Serialized] internal SceneObject? confettiPrefab;
+    [Serialized] internal Joystick.JoystickType controls;
     [Serialized] internal LevelTypesData? levelTypesData;
     SceneObject? _confetti;
 
     /// <summary>The number the level was made with; only for people reading the data.</summary>
     public int Number => number;
+
+    /// <summary>How the level is steered: sideways drags, or tap and hold.</summary>
+    public Joystick.JoystickType Controls => controls;
 
     protected override void OnCreate()
     {
@@ -66,6 +71,23 @@ public sealed class Level : Behaviour, ILevel
     public void RemoveObstacles()
     {
         foreach (var obstacle in SceneObject.GetComponentsInChildren<Obstacle>()) SceneObject.Destroy(obstacle.SceneObject);
+    }
+
+    /// <summary>Colours the underside (the second material) of every road piece that has a mesh renderer.</summary>
+    public void SetBottomColor(Color color)
+    {
+        foreach (var segment in _road)
+        {
+            var renderer = segment.GetComponent<MeshRenderer>();
+            if (renderer == null) continue;
+            var materials = renderer.Materials;
+            if (materials.Length < 2 || materials[1] == null)
+            {
+                Log.Warning($"Road piece '{segment.SceneObject.Name}' has no second material to colour; it keeps its colour.", segment);
+                continue;
+            }
+            materials[1]!.SetColor(Material.ColorProperty, color);
+        }
     }
 
     /// <summary>Switches the level's own type and rebuilds its blocks to match.</summary>

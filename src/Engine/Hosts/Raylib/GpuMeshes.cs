@@ -1,0 +1,89 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Mesh = Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Engine.Hosts.Raylib;
+
+/// <summary>Our meshes uploaded to the GPU, one raylib mesh per sub-mesh; those not drawn for a while are freed.</summary>
+internal sealed class GpuMeshes : IDisposable
+{
+    const int SweepEveryFrames = 600;
+
+    sealed class Entry
+    {
+        public required RlMesh?[] Parts;
+        public long LastUsed;
+    }
+
+    readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> _stale = new();
+    long _frame;
+
+    /// <summary>The uploaded sub-mesh, or null when it has no triangles.</summary>
+    public RlMesh? Get(Mesh mesh, int subMesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Parts = Upload(mesh) };
+            _entries[mesh] = e;
+        }
+        e.LastUsed = _frame;
+        return subMesh < e.Parts.Length ? e.Parts[subMesh] : null;
+    }
+
+    /// <summary>Counts a frame and now and then frees meshes nobody drew lately.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % SweepEveryFrames != 0) return;
+        _stale.Clear();
+        foreach (var (mesh, e) in _entries)
+            if (_frame - e.LastUsed > SweepEveryFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            Unload(_entries[mesh]);
+            _entries.Remove(mesh);
+        }
+    }
+
+    static RlMesh?[] Upload(Mesh mesh)
+    {
+        var parts = new RlMesh?[mesh.SubMeshCount];
+        for (int s = 0; s < parts.Length; s++) parts[s] = UploadPart(mesh, s);
+        return parts;
+    }
+
+    // Each sub-mesh keeps only the vertices it uses, so 16-bit indices suffice.
+    static unsafe RlMesh? UploadPart(Mesh mesh, int subMesh)
+    {
+        var indices = mesh.GetIndices(subMesh);
+        if (indices.Length < 3) return null;
+        var remap = new Dictionary<int, int>();
+        foreach (int i in indices) remap.TryAdd(i, remap.Count);
+        var rl = new RlMesh(remap.Count, indices.Length / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocIndices();
+        var verts = rl.VerticesAs<System.Numerics.Vector3>();
+        var norms = rl.NormalsAs<System.Numerics.Vector3>();
+        var src = mesh.Vertices;
+        var srcN = mesh.Normals;
+        foreach (var (from, to) in remap) { verts[to] = src[from]; norms[to] = srcN[from]; }
+        var idx = rl.IndicesAs<ushort>();
+        for (int i = 0; i < indices.Length - indices.Length % 3; i++) idx[i] = (ushort)remap[indices[i]];
+        UploadMesh(ref rl, false);
+        return rl;
+    }
+
+    static void Unload(Entry e)
+    {
+        foreach (var p in e.Parts) if (p is { } m) UnloadMesh(m);
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Unload(e);
+        _entries.Clear();
+    }
+}

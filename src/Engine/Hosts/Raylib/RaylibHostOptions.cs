@@ -1,0 +1,25 @@
+namespace Engine.Hosts;
+
+/// <summary>How the window host opens its window.</summary>
+public sealed record RaylibHostOptions
+{
+    /// <summary>Window width in pixels (portrait by default, like the phones the game was made for).</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Loot Run";
+
+    /// <summary>Full path of a PNG that receives the last frame when the host closes; null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Opens the window hidden (screenshot tests).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Shows frame time and draw counts in the corner.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Four-sample anti-aliasing (about 1 ms a frame on a software renderer).</summary>
+    public bool Antialiasing { get; init; } = true;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.Hosts.Raylib;
+
+/// <summary>Our two instanced shaders (lit and unlit) and the raylib materials that carry them.</summary>
+/// <remarks>
+/// Every draw is instanced. Each instance's colour rides in the otherwise constant last row of its transform
+/// (the column that holds 0, 0, 0, 1 in an affine matrix), so one call draws copies of a mesh in many colours.
+/// </remarks>
+internal sealed class RaylibShaders : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string LitFragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            finalColor = vec4(fragTint.rgb * (ambient + lightColor * d), fragTint.a);
+        }
+        """;
+
+    const string UnlitFragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        out vec4 finalColor;
+        void main() { finalColor = fragTint; }
+        """;
+
+    readonly int _lightDirLoc, _lightColorLoc, _ambientLoc;
+
+    public RlMaterial Lit { get; }
+    public RlMaterial Unlit { get; }
+
+    public RaylibShaders()
+    {
+        Lit = Load(LitFragmentSource);
+        Unlit = Load(UnlitFragmentSource);
+        _lightDirLoc = GetShaderLocation(Lit.Shader, "lightDir");
+        _lightColorLoc = GetShaderLocation(Lit.Shader, "lightColor");
+        _ambientLoc = GetShaderLocation(Lit.Shader, "ambient");
+    }
+
+    static unsafe RlMaterial Load(string fragment)
+    {
+        var shader = LoadShaderFromMemory(VertexSource, fragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        var material = LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
+
+    /// <summary>True when both shaders compiled (raylib falls back to its default shader otherwise).</summary>
+    public bool Valid => Lit.Shader.Id != Rlgl.GetShaderIdDefault() && Unlit.Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Sets this frame's light on the lit shader.</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        SetShaderValue(Lit.Shader, _lightDirLoc, direction, ShaderUniformDataType.Vec3);
+        SetShaderValue(Lit.Shader, _lightColorLoc, color, ShaderUniformDataType.Vec3);
+        SetShaderValue(Lit.Shader, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        UnloadShader(Lit.Shader);
+        UnloadShader(Unlit.Shader);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Engine.Rendering.Camera;
+using Color = Engine.Core.Color;
+using Mesh = Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Engine.Hosts.Raylib;
+
+/// <summary>Draws the runtime's 3D scene: background, opaque batches, transparent objects back to front, particles, debug lines.</summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    static readonly Color DefaultAmbient = new(0.4f, 0.42f, 0.48f);
+
+    readonly RaylibShaders _shaders = new();
+    readonly GpuMeshes _meshes = new();
+    readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
+    readonly List<InstanceBatch> _used = new();
+    readonly List<TransparentItem> _transparent = new();
+    readonly List<Particle> _particles = new();
+    readonly Matrix4x4[] _single = new Matrix4x4[64];
+
+    readonly record struct TransparentItem(BatchKey Key, Matrix4x4 Instance, float Depth);
+
+    struct FarthestFirst : IComparer<TransparentItem>
+    {
+        public readonly int Compare(TransparentItem a, TransparentItem b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    public SceneDrawer()
+    {
+        if (!_shaders.Valid) Log.Error("The lit shader did not compile; the scene is drawn with raylib's default shader.");
+    }
+
+    /// <summary>Draw calls issued for the last frame's 3D scene.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Instances drawn in the last frame.</summary>
+    public int Instances { get; private set; }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        var cam = Camera.Main;
+        ClearBackground((cam?.ClearColor ?? Color.Black).ToRaylib());
+        if (cam?.Background is { Kind: ShaderKind.BackgroundGradient } bg)
+            DrawRectangleGradientV(0, 0, width, height, bg.GetColor("_TopColor").ToRaylib(), bg.GetColor("_BotColor").ToRaylib());
+        if (cam == null) return;
+
+        SetLight();
+        var camPos = cam.Transform.Position;
+        var camFwd = cam.Transform.Forward;
+        Collect(camPos, camFwd);
+
+        Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
+        DrawOpaque();
+        DrawTransparent();
+        if (runtime.Options.Dev) DrawDebugLines(runtime.Clock);
+        EndMode3D();
+        _meshes.EndFrame();
+    }
+
+    void SetLight()
+    {
+        var light = Light.Main;
+        var dir = light != null ? light.Direction : DefaultLightDirection;
+        var col = light != null ? light.Color : Color.White;
+        float k = light?.Intensity ?? 0.8f;
+        var amb = light?.AmbientColor ?? DefaultAmbient;
+        if (dir.LengthSquared() < 1e-12f) dir = DefaultLightDirection;
+        _shaders.SetLight(Vector3.Normalize(dir), new Vector3(col.R, col.G, col.B) * k, new Vector3(amb.R, amb.G, amb.B));
+    }
+
+    void Collect(Vector3 camPos, Vector3 camFwd)
+    {
+        for (int i = 0; i < _used.Count; i++) _used[i].Count = 0;
+        _used.Clear();
+        _transparent.Clear();
+
+        var renderers = RenderRegistry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var mats = r.DrawnMaterials;
+            if (mesh == null || mats.Length == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+            {
+                var m = mats[Math.Min(s, mats.Length - 1)];
+                if (m == null || m.Kind == ShaderKind.BackgroundGradient) continue;
+                var key = new BatchKey(mesh, s, m.Kind != ShaderKind.Unlit);
+                Add(key, world, m.Color, m.IsTransparent, camPos, camFwd);
+            }
+        }
+
+        var effects = RenderRegistry.Particles;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            _particles.Clear();
+            effects[i].CollectParticles(_particles);
+            var key = new BatchKey(Mesh.Box, 0, true);
+            for (int p = 0; p < _particles.Count; p++)
+            {
+                var q = _particles[p];
+                var world = Matrix4x4.CreateScale(q.Size) * Matrix4x4.CreateFromQuaternion(q.Rotation) * Matrix4x4.CreateTranslation(q.Position);
+                Add(key, world, q.Color, q.Color.A < 0.999f, camPos, camFwd);
+            }
+        }
+    }
+
+    void Add(BatchKey key, in Matrix4x4 world, Color color, bool transparent, Vector3 camPos, Vector3 camFwd)
+    {
+        var instance = InstanceBatch.Encode(world, color);
+        if (transparent)
+        {
+            float depth = Vector3.Dot(world.Translation - camPos, camFwd);
+            _transparent.Add(new TransparentItem(key, instance, depth));
+            return;
+        }
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(key);
+            _batches[key] = batch;
+        }
+        if (batch.Count == 0) _used.Add(batch);
+        batch.Add(instance);
+    }
+
+    static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        // Our row-vector matrices lie in memory the way rlgl's column-major floats do, so they go in untouched.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+    }
+
+    void DrawOpaque()
+    {
+        for (int i = 0; i < _used.Count; i++)
+        {
+            var b = _used[i];
+            DrawInstances(b.Key, b.Items, b.Count);
+        }
+    }
+
+    void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        var items = CollectionsMarshal.AsSpan(_transparent);
+        items.Sort(new FarthestFirst());
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // Neighbours in depth order that share a mesh go in one call; the order between calls stays back to front.
+        int start = 0;
+        while (start < items.Length)
+        {
+            var key = items[start].Key;
+            int n = 0;
+            while (start + n < items.Length && n < _single.Length && items[start + n].Key == key)
+            {
+                _single[n] = items[start + n].Instance;
+                n++;
+            }
+            DrawInstances(key, _single, n);
+            start += n;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    unsafe void DrawInstances(BatchKey key, Matrix4x4[] instances, int count)
+    {
+        if (count == 0 || _meshes.Get(key.Mesh, key.SubMesh) is not RlMesh mesh) return;
+        RlMaterial material = key.Lit ? _shaders.Lit : _shaders.Unlit;
+        fixed (Matrix4x4* p = instances) DrawMeshInstanced(mesh, material, p, count);
+        DrawCalls++;
+        Instances += count;
+    }
+
+    static void DrawDebugLines(Clock clock)
+    {
+        DebugDraw.Prune(clock.FrameCount, clock.GameTime);
+        var lines = DebugDraw.Lines;
+        for (int i = 0; i < lines.Count; i++) DrawLine3D(lines[i].From, lines[i].To, lines[i].Color.ToRaylib());
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shaders.Dispose();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosts.Raylib;
+using Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Hosts;
+
+/// <summary>The window host: a resizable raylib window, lit 3D drawing, the canvases, mouse, touch and keys.</summary>
+public sealed class RaylibHost : IHost
+{
+    readonly FrameCapture _capture = new();
+    SceneDrawer? _drawer;
+    bool _open;
+    int _fps = int.MinValue;
+    bool _vsync;
+    string _stats = "";
+    long _statsFrame;
+
+    RaylibHost(RaylibHostOptions options)
+    {
+        Options = options;
+        if (options.ScreenshotPath != null) RequestScreenshot(options.ScreenshotPath);
+    }
+
+    public RaylibHostOptions Options { get; }
+
+    /// <summary>
+    /// A host, or false and one line for the player when no window can open here (raylib would crash the process).
+    /// The window itself opens when the runtime starts.
+    /// </summary>
+    public static bool TryCreate(RaylibHostOptions options, out RaylibHost? host, out string error)
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            host = null;
+            error = problem;
+            return false;
+        }
+        host = new RaylibHost(options);
+        error = "";
+        return true;
+    }
+
+    /// <summary>Writes the last frame drawn before the host closes to a PNG (the path is made full now).</summary>
+    public void RequestScreenshot(string path) => _capture.Path = Path.GetFullPath(path);
+
+    public bool CloseRequested => _open && WindowShouldClose();
+
+    public void Start(Runtime runtime)
+    {
+        if (_open) return;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        _vsync = runtime.Clock.VSyncCount > 0;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        _open = true;
+        // Escape belongs to the game, not to closing the window.
+        SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate(runtime.Clock);
+        _drawer = new SceneDrawer();
+        runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        RaylibAudio.Attach(runtime);
+    }
+
+    void ApplyFrameRate(Clock clock)
+    {
+        int fps = Math.Max(0, clock.TargetFrameRate);
+        if (fps != _fps) { SetTargetFPS(fps); _fps = fps; }
+        bool vsync = clock.VSyncCount > 0;
+        if (vsync == _vsync) return;
+        _vsync = vsync;
+        if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    public void ReadInput(InputState input)
+    {
+        if (!_open) return;
+        var runtime = Runtime.Current;
+        if (runtime != null)
+        {
+            ApplyFrameRate(runtime.Clock);
+            runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
+        }
+        RaylibInput.Read(input);
+    }
+
+    public void Render(Runtime runtime)
+    {
+        if (!_open || _drawer == null) return;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        BeginDrawing();
+        _drawer.Draw(runtime, w, h);
+        RaylibUiRenderer.Draw(runtime);
+        if (Options.Dev) DrawStats();
+        _capture.Grab();
+        EndDrawing();
+    }
+
+    // The text is rebuilt twice a second so the overlay does not allocate every frame.
+    void DrawStats()
+    {
+        if (_statsFrame++ % 30 == 0)
+        {
+            var d = _drawer!;
+            _stats = $"{GetFrameTime() * 1000f:0.0} ms  {d.DrawCalls} calls  {d.Instances} objects";
+        }
+        DrawText(_stats, 8, 8, 16, Raylib_cs.Color.White);
+    }
+
+    public void EndFrame(Runtime runtime) { }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _capture.Write();
+        _capture.Dispose();
+        _drawer?.Dispose();
+        _drawer = null;
+        CloseWindow();
+        _open = false;
+    }
+}

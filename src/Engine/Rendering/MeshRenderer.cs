@@ -1,0 +1,87 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>Draws a mesh with one material per sub-mesh; <see cref="Materials"/> are this object's own copies, made on first access.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    [Serialized] Mesh? _mesh;
+    [Serialized] Material?[] _sharedMaterials = Array.Empty<Material?>();
+    [Serialized] bool _hasOwnMaterials;
+    [Serialized] Material?[]? _ownMaterials;
+
+    internal int RegistryIndex = -1;
+
+    /// <summary>The mesh drawn; nothing is drawn without one.</summary>
+    public Mesh? Mesh { get => _mesh; set => _mesh = value; }
+
+    /// <summary>The materials shared with the template and every other user; setting them drops this object's copies.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => _sharedMaterials;
+        set
+        {
+            _sharedMaterials = value ?? Array.Empty<Material?>();
+            _ownMaterials = null;
+            _hasOwnMaterials = false;
+        }
+    }
+
+    /// <summary>The first shared material.</summary>
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+        set => SharedMaterials = new[] { value };
+    }
+
+    /// <summary>This object's own materials: copies of the shared ones, made on first access and drawn from then on.</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            if (!_hasOwnMaterials) MakeOwnCopies(_sharedMaterials);
+            return _ownMaterials!;
+        }
+        set
+        {
+            _ownMaterials = value ?? Array.Empty<Material?>();
+            _hasOwnMaterials = true;
+        }
+    }
+
+    /// <summary>The first of this object's own materials (made on first access).</summary>
+    public Material? Material
+    {
+        get { var m = Materials; return m.Length > 0 ? m[0] : null; }
+        set => Materials = new[] { value };
+    }
+
+    /// <summary>What the renderer draws now: its own copies once made, else the shared materials.</summary>
+    internal Material?[] DrawnMaterials => _hasOwnMaterials ? _ownMaterials! : _sharedMaterials;
+
+    /// <summary>Sets the mesh and shared materials in one call (building templates).</summary>
+    public MeshRenderer Set(Mesh mesh, params Material?[] sharedMaterials)
+    {
+        _mesh = mesh;
+        SharedMaterials = sharedMaterials;
+        return this;
+    }
+
+    void MakeOwnCopies(Material?[] from)
+    {
+        var copies = new Material?[from.Length];
+        for (int i = 0; i < from.Length; i++)
+            if (from[i] is { } m) copies[i] = new Material(m) { Name = m.Name + " (Instance)" };
+        _ownMaterials = copies;
+        _hasOwnMaterials = true;
+    }
+
+    // A clone of an object that had its own copies gets copies of its own, never the template's.
+    protected internal override void OnCloned(Component source)
+    {
+        if (_hasOwnMaterials && _ownMaterials != null) MakeOwnCopies(_ownMaterials);
+    }
+
+    protected internal override void OnEnabled() => RenderRegistry.Add(this);
+    protected internal override void OnDisabled() => RenderRegistry.Remove(this);
+}

@@ -1,0 +1,57 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>The drawables of the current runtime; components enter while active and enabled, so the host reads them without a scene walk.</summary>
+internal static class RenderRegistry
+{
+    static Runtime? _owner;
+    static readonly List<MeshRenderer> _renderers = new();
+    static readonly List<Camera> _cameras = new();
+    static readonly List<Light> _lights = new();
+    static readonly List<ParticleEffect> _particles = new();
+
+    public static List<MeshRenderer> Renderers { get { Sync(); return _renderers; } }
+    public static List<Camera> Cameras { get { Sync(); return _cameras; } }
+    public static List<Light> Lights { get { Sync(); return _lights; } }
+    public static List<ParticleEffect> Particles { get { Sync(); return _particles; } }
+
+    // A new runtime starts from nothing: what the last one left behind is not drawn.
+    internal static void Sync()
+    {
+        var current = Runtime.Current;
+        if (ReferenceEquals(current, _owner)) return;
+        _owner = current;
+        foreach (var r in _renderers) r.RegistryIndex = -1;
+        _renderers.Clear();
+        _cameras.Clear();
+        _lights.Clear();
+        _particles.Clear();
+        DebugDraw.Reset();
+    }
+
+    public static void Add(MeshRenderer r)
+    {
+        var list = Renderers;
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = list.Count;
+        list.Add(r);
+    }
+
+    // Swap-remove keeps leaving objects cheap when a whole level is torn down.
+    public static void Remove(MeshRenderer r)
+    {
+        var list = Renderers;
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= list.Count || list[i] != r) { r.RegistryIndex = -1; return; }
+        int last = list.Count - 1;
+        if (i != last) { list[i] = list[last]; list[i].RegistryIndex = i; }
+        list.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
+
+    public static void Add<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosts;
+using Engine.Rendering;
+using Engine.Tests.Core;
+
+namespace Engine.Tests.Rendering;
+
+[Collection("Runtime")]
+public class CameraTests
+{
+    static Camera MakeCamera(Vector3 position, Vector3 euler, float fov = 60f)
+    {
+        var o = new SceneObject("cam");
+        o.Transform.Position = position;
+        o.Transform.EulerAngles = euler;
+        var c = o.AddComponent<Camera>();
+        c.FieldOfView = fov;
+        return c;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1080, 1920)]
+    [InlineData(30, 45, 0, 540, 960)]
+    [InlineData(-20, 200, 10, 1280, 720)]
+    public void Ray_through_the_screen_centre_points_along_forward_from_the_near_plane(float pitch, float yaw, float roll, float w, float h)
+    {
+        var host = new HeadlessHost();
+        using var rt = TestRuntime.Create(host);
+        host.SetScreenSize(new Vector2(w, h));
+        var cam = MakeCamera(new Vector3(1, 2, 3), new Vector3(pitch, yaw, roll));
+        var ray = cam.ScreenPointToRay(new Vector2(w / 2, h / 2));
+        Assert.True(Vector3.Distance(cam.Transform.Forward, ray.Direction) < 1e-4f, $"{ray.Direction} vs {cam.Transform.Forward}");
+        Assert.True(Vector3.Distance(cam.Transform.Position + cam.Transform.Forward * cam.Near, ray.Origin) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 60)]
+    [InlineData(1280, 720, 40)]
+    public void World_to_screen_and_back_lands_on_the_same_ray(float w, float h, float fov)
+    {
+        var host = new HeadlessHost();
+        using var rt = TestRuntime.Create(host);
+        host.SetScreenSize(new Vector2(w, h));
+        var cam = MakeCamera(new Vector3(0, 6, -8), new Vector3(35, 10, 0), fov);
+        foreach (var p in new[] { new Vector3(0, 0, 5), new Vector3(3, 1, 12), new Vector3(-4, -1, 2) })
+        {
+            var s = cam.WorldToScreenPoint(p);
+            Assert.True(s.Z > 0, "point is in front of the camera");
+            var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
+            var toPoint = p - ray.Origin;
+            var offLine = toPoint - ray.Direction * Vector3.Dot(toPoint, ray.Direction);
+            Assert.True(offLine.Length() < 1e-3f, $"{p} -> {s}: ray misses by {offLine.Length()}");
+        }
+    }
+
+    [Fact]
+    public void Screen_corners_map_to_the_edges_of_the_field_of_view()
+    {
+        var host = new HeadlessHost();
+        using var rt = TestRuntime.Create(host);
+        host.SetScreenSize(new Vector2(500, 1000));
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero, 90f);
+        // 90° vertical: the top edge is 45° up; the aspect of 0.5 makes the right edge half as far out.
+        var top = cam.ScreenPointToRay(new Vector2(250, 0)).Direction;
+        Assert.Equal(1f, top.Y / top.Z, 3);
+        var right = cam.ScreenPointToRay(new Vector2(500, 500)).Direction;
+        Assert.Equal(0.5f, right.X / right.Z, 3);
+        var p = cam.WorldToScreenPoint(new Vector3(0, 10, 10));
+        Assert.Equal(0f, p.Y, 2);
+    }
+
+    [Fact]
+    public void Main_is_the_first_enabled_camera_tagged_MainCamera_else_the_first_camera()
+    {
+        using var rt = TestRuntime.Create();
+        Assert.Null(Camera.Main);
+        var plain = MakeCamera(Vector3.Zero, Vector3.Zero);
+        Assert.Same(plain, Camera.Main);
+        var tagged = MakeCamera(Vector3.Zero, Vector3.Zero);
+        tagged.SceneObject.Tag = Camera.MainCameraTag;
+        Assert.Same(tagged, Camera.Main);
+        tagged.Enabled = false;
+        Assert.Same(plain, Camera.Main);
+        tagged.Enabled = true;
+        tagged.SceneObject.SetActive(false);
+        Assert.Same(plain, Camera.Main);
+        SceneObject.DestroyImmediate(plain.SceneObject);
+        Assert.Null(Camera.Main);
+    }
+
+    [Fact]
+    public void A_new_runtime_does_not_see_the_cameras_of_the_last_one()
+    {
+        using (TestRuntime.Create()) MakeCamera(Vector3.Zero, Vector3.Zero);
+        using var rt = TestRuntime.Create();
+        Assert.Null(Camera.Main);
+    }
+}
