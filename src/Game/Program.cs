@@ -1,6 +1,78 @@
+using Engine.Core;
+using Engine.Hosts;
+using Engine.Storage;
+using LootRun.Content;
+
 namespace LootRun;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = GameOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Loot Run: {error}.");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(GameOptions.Usage);
+            return 0;
+        }
+        IHost host;
+        if (options.Headless) host = new HeadlessHost();
+        else
+        {
+            var hostOptions = new RaylibHostOptions
+            {
+                Width = (int)options.Window.X,
+                Height = (int)options.Window.Y,
+                ScreenshotPath = options.Screenshot,
+                Dev = options.Dev,
+            };
+            if (!RaylibHost.TryCreate(hostOptions, out var window, out var problem))
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+            host = window!;
+        }
+
+        string dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
+        if (options.Reset) SetSaveAside(dataDir);
+
+        using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev });
+
+        var scenes = BuildList.Scenes().ToList();
+        int first = BuildList.StartupScene;
+        if (options.Scene != null)
+        {
+            if (!BuildList.TestScenes.TryGetValue(options.Scene, out var test))
+            {
+                Console.Error.WriteLine($"Loot Run: there is no scene named '{options.Scene}'. Known: {string.Join(", ", BuildList.TestScenes.Keys)}.");
+                return 2;
+            }
+            first = scenes.Count;
+            scenes.Add(test);
+        }
+        runtime.Scenes.SetBuildList(scenes.ToArray());
+        runtime.Scenes.LoadNow(first);
+
+        long frames = options.Frames ?? (options.Headless ? 600 : long.MaxValue);
+        if (options.Headless) runtime.RunFrames((int)Math.Min(frames, int.MaxValue));
+        else runtime.Run(frames);
+        return 0;
+    }
+
+    /// <summary>A fresh start keeps the old save as a backup instead of deleting it.</summary>
+    static void SetSaveAside(string dataDir)
+    {
+        var file = Path.Combine(dataDir, PrefsStore.FileName);
+        if (!File.Exists(file)) return;
+        var backup = $"{file}.reset-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        File.Move(file, backup, overwrite: true);
+        Console.Error.WriteLine($"Loot Run: starting from a fresh save; the old one is kept as {backup}.");
+    }
 }

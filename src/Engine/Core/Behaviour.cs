@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool Registered;
     internal bool EnabledCalled;
+    internal bool QueuedForStart;
     internal readonly List<Routine> Routines = new();
 
     /// <summary>A disabled behaviour gets no update, step or start calls.</summary>

@@ -61,12 +61,12 @@ public sealed class Runtime : IDisposable
         host.Start(this);
     }
 
-    /// <summary>Runs frames of real time until the host closes or the game quits.</summary>
-    public void Run(long maxFrames = long.MaxValue)
+    /// <summary>Runs frames of real time until the host closes, the game quits, maxFrames pass or stop says so.</summary>
+    public void Run(long maxFrames = long.MaxValue, Func<bool>? stop = null)
     {
         var watch = Stopwatch.StartNew();
         double last = 0;
-        for (long i = 0; i < maxFrames && !QuitRequested && !Host.CloseRequested; i++)
+        for (long i = 0; i < maxFrames && !QuitRequested && !Host.CloseRequested && !(stop?.Invoke() ?? false); i++)
         {
             double now = watch.Elapsed.TotalSeconds;
             float dt = i == 0 ? 1f / 60f : (float)(now - last);
@@ -77,9 +77,9 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Steps n frames of the given length, deterministically (tests and headless play).</summary>
-    public void RunFrames(int n, float frameSeconds = 1f / 60f)
+    public void RunFrames(long n, float frameSeconds = 1f / 60f, Func<bool>? stop = null)
     {
-        for (int i = 0; i < n && !QuitRequested; i++) Frame(frameSeconds);
+        for (long i = 0; i < n && !QuitRequested && !(stop?.Invoke() ?? false); i++) Frame(frameSeconds);
     }
 
     /// <summary>Steps until the condition holds or maxFrames pass; true when it held.</summary>
@@ -170,8 +170,9 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < _startScratch.Count; i++)
         {
             var b = _startScratch[i];
+            b.QueuedForStart = false;
             if (b.IsDestroyed || b.Started) continue;
-            if (!b.IsActiveAndEnabled) { _startQueue.Add(b); continue; }
+            if (!b.IsActiveAndEnabled) continue;
             b.Started = true;
             Invoke(b, Call.Start);
         }
@@ -223,6 +224,7 @@ public sealed class Runtime : IDisposable
         b.Created = true;
         b.Registered = true;
         _behaviours.Add(b);
+        b.QueuedForStart = true;
         _startQueue.Add(b);
         Invoke(b, CallCreate, "OnCreate");
         RefreshEnabledState(b);
@@ -235,7 +237,7 @@ public sealed class Runtime : IDisposable
         if (on == b.EnabledCalled) return;
         b.EnabledCalled = on;
         Invoke(b, on ? CallEnabled : CallDisabled, on ? "OnEnabled" : "OnDisabled");
-        if (on && !b.Started && !_startQueue.Contains(b)) _startQueue.Add(b);
+        if (on && !b.Started && !b.QueuedForStart) { b.QueuedForStart = true; _startQueue.Add(b); }
     }
 
     /// <summary>Creates every behaviour not yet created on active objects at and below root.</summary>
@@ -331,9 +333,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Number of live behaviours (for tests and the overlay).</summary>
     public int BehaviourCount => _behaviours.Count;
 
+    /// <summary>Ends the runtime like quitting the application: OnQuit, then every object is destroyed.</summary>
     public void Dispose()
     {
         if (Current != this) return;
+        Quit();
+        Scenes.DestroyAll();
         Prefs.SaveIfChanged();
         Physics.Dispose();
         Audio.Dispose();

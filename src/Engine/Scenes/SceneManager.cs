@@ -89,6 +89,14 @@ public sealed class SceneManagerCore
         for (int i = 0; i < scene.Roots.Count; i++) scene.Roots[i].CollectInChildren(into, false);
     }
 
+    internal void DestroyAll()
+    {
+        _loads.Clear();
+        _pendingIndex = -1;
+        foreach (var scene in new[] { ActiveScene, Persistent })
+            for (int i = scene.Roots.Count - 1; i >= 0; i--) SceneObject.DestroyImmediate(scene.Roots[i]);
+    }
+
     internal void ApplyPending()
     {
         for (int i = 0; i < _loads.Count; i++)

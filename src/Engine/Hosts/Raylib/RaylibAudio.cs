@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Hosts.Raylib;
@@ -5,6 +6,18 @@ namespace Engine.Hosts.Raylib;
 /// <summary>Opens raylib's sound device for a runtime, or leaves it silent when there is none.</summary>
 internal static class RaylibAudio
 {
-    /// <summary>Called once by the window host when the runtime starts.</summary>
-    public static void Attach(Runtime runtime) { }
+    static readonly ConditionalWeakTable<Runtime, object> _tried = new();
+
+    /// <summary>Called once by the window host when the runtime starts; later calls for the same runtime do nothing.</summary>
+    public static void Attach(Runtime runtime)
+    {
+        if (!_tried.TryAdd(runtime, _tried)) return;
+        RaylibAudioAlsa.Quietly(Raylib_cs.Raylib.InitAudioDevice);
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("No sound device: the game runs silent.");
+            return;
+        }
+        runtime.Audio.UseBackend(new RaylibAudioBackend());
+    }
 }

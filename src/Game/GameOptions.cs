@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace LootRun;
+
+/// <summary>The command-line options of the game.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public long? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public bool Reset { get; init; }
+    public int? Seed { get; init; }
+    public Vector2 Window { get; init; } = new(540, 960);
+    public string? Screenshot { get; init; }
+    public bool Dev { get; init; }
+    public string? Scene { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: LootRun [options]
+          --headless          run without a window (no display needed)
+          --autoplay          the game plays itself
+          --levels N          play N levels, then quit
+          --frames N          run N frames, then quit
+          --data-dir DIR      keep the save in DIR instead of the user's data folder
+          --reset             start from a fresh save (the old file is kept as a backup)
+          --seed N            seed the random source
+          --window WxH        window size in pixels (default 540x960)
+          --screenshot FILE   write the last frame to FILE (PNG)
+          --dev               developer keys and overlay
+          --scene NAME        open a test scene (engine-demo, ...)
+          --help              this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new GameOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--reset": o = o with { Reset = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--levels":
+                    if (!TryPositive(Next(), out int levels)) return Fail(out error, "--levels needs a whole number above 0");
+                    o = o with { Levels = levels };
+                    break;
+                case "--frames":
+                    if (!TryPositive(Next(), out int frames)) return Fail(out error, "--frames needs a whole number above 0");
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) return Fail(out error, "--seed needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
+                    o = o with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--screenshot":
+                    var shot = Next();
+                    if (string.IsNullOrWhiteSpace(shot)) return Fail(out error, "--screenshot needs a file name");
+                    o = o with { Screenshot = Path.GetFullPath(shot) };
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene)) return Fail(out error, "--scene needs a name");
+                    o = o with { Scene = scene };
+                    break;
+                case "--window":
+                    if (!TryWindow(Next(), out var size)) return Fail(out error, "--window needs a size such as 540x960 (each side 64 to 8192)");
+                    o = o with { Window = size };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    static GameOptions? Fail(out string? error, string text)
+    {
+        error = text;
+        return null;
+    }
+
+    static bool TryPositive(string? s, out int value) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    static bool TryWindow(string? s, out Vector2 size)
+    {
+        size = default;
+        var parts = s?.Split('x', 'X');
+        if (parts is not { Length: 2 }) return false;
+        if (!int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h)) return false;
+        if (w < 64 || h < 64 || w > 8192 || h > 8192) return false;
+        size = new Vector2(w, h);
+        return true;
+    }
+}

@@ -1,0 +1,128 @@
+using Engine.Core;
+using Engine.Rendering;
+using Tandry;
+using Tandry.Scripts;
+
+/// <summary>The root of a level: its road and path, its own type, its blocks and obstacles, and the finish confetti.</summary>
+public sealed class Level : Behaviour, ILevel
+{
+    /// <summary>The level's own type: which blocks it has and which loot holders the runner uses.</summary>
+    public enum LevelType
+    {
+        CASINO = 0,
+        DIAMONDS = 1,
+        POPCORN = 2,
+    }
+
+    RoadSegment[] _road = Array.Empty<RoadSegment>();
+    LevelPath _path = new(Array.Empty<Transform>());
+    [Serialized] internal int number;
+    [Serialized] internal LevelType type;
+    [Serialized] internal SceneObject? confettiPrefab;
+    [Serialized] internal Joystick.JoystickType controls;
+    [Serialized] internal LevelTypesData? levelTypesData;
+    SceneObject? _confetti;
+
+    /// <summary>The number the level was made with; only for people reading the data.</summary>
+    public int Number => number;
+
+    /// <summary>How the level is steered: sideways drags, or tap and hold.</summary>
+    public Joystick.JoystickType Controls => controls;
+
+    protected override void OnCreate()
+    {
+        _road = SceneObject.GetComponentsInChildren<RoadSegment>().ToArray();
+        _path = new LevelPath(_road);
+        if (_road.Length == 0)
+        {
+            Log.Error($"Level '{SceneObject.Name}' has no road segments: there is no road to run.", this);
+            return;
+        }
+        if (confettiPrefab == null)
+        {
+            Log.Warning($"Level '{SceneObject.Name}' has no confetti template: the finish shows none.", this);
+            return;
+        }
+        _confetti = SceneObject.Clone(confettiPrefab, Transform);
+        _confetti.Transform.Rotation = _road[0].Transform.Rotation;
+        _confetti.Transform.Position = _road[0].Transform.Position;
+        _confetti.SetActive(false);
+    }
+
+    public LevelPath GetPath() => _path;
+
+    public LevelType GetLevelType() => type;
+
+    public void ShowConfetti()
+    {
+        if (SceneObject.Exists(_confetti)) _confetti!.SetActive(true);
+    }
+
+    /// <summary>At the turnaround: loot on the platforms becomes gatherable, every other block goes.</summary>
+    public void RemoveUntouchedBlocks()
+    {
+        var spawners = SceneObject.GetComponentsInChildren<BlocksSpawner>();
+        foreach (var spawner in spawners)
+            foreach (var block in spawner.Blocks)
+                if (Exists(block)) block.PrepareForGathering();
+    }
+
+    /// <summary>At the turnaround of swipe levels: the obstacles leave the road.</summary>
+    public void RemoveObstacles()
+    {
+        foreach (var obstacle in SceneObject.GetComponentsInChildren<Obstacle>()) SceneObject.Destroy(obstacle.SceneObject);
+    }
+
+    /// <summary>Colours the underside (the second material) of every road piece that has a mesh renderer.</summary>
+    public void SetBottomColor(Color color)
+    {
+        foreach (var segment in _road)
+        {
+            var renderer = segment.GetComponent<MeshRenderer>();
+            if (renderer == null) continue;
+            var materials = renderer.Materials;
+            if (materials.Length < 2 || materials[1] == null)
+            {
+                Log.Warning($"Road piece '{segment.SceneObject.Name}' has no second material to colour; it keeps its colour.", segment);
+                continue;
+            }
+            materials[1]!.SetColor(Material.ColorProperty, color);
+        }
+    }
+
+    /// <summary>Switches the level's own type and rebuilds its blocks to match.</summary>
+    public void SetType(LevelType newType)
+    {
+        type = newType;
+        ApplyType();
+        foreach (var spawner in SceneObject.GetComponentsInChildren<BlocksSpawner>()) spawner.FindBlocks();
+    }
+
+    /// <summary>Replaces every block with a clone of the current type's template, in the same place.</summary>
+    public void ApplyType()
+    {
+        if (levelTypesData == null)
+        {
+            Log.Error($"Level '{SceneObject.Name}' needs its LevelTypesData asset to change the type of its blocks; add it to the level.", this);
+            return;
+        }
+        var template = levelTypesData.GetPrefab(type);
+        if (template == null)
+        {
+            Log.Error($"LevelTypesData has no block template for {type}; the blocks of level '{SceneObject.Name}' stay as they are.", this);
+            return;
+        }
+        var blocks = SceneObject.GetComponentsInChildren<BlockController>();
+        var old = new SceneObject[blocks.Count];
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i].Transform;
+            var clone = SceneObject.Clone(template.SceneObject, block.Parent);
+            clone.Transform.Position = block.Position;
+            clone.Transform.Rotation = block.Rotation;
+            old[i] = block.SceneObject;
+        }
+        // At once, so the spawners that re-collect right after this find only the new blocks.
+        foreach (var o in old) SceneObject.DestroyImmediate(o);
+    }
+}

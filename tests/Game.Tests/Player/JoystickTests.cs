@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosts;
+using Tandry;
+
+namespace Game.Tests.Player;
+
+[Collection("Runtime")]
+public class JoystickTests
+{
+    sealed class Rig : IDisposable
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly Runtime Runtime;
+        public readonly Joystick Joystick;
+        public int Downs, Ups;
+
+        public Rig(Joystick.JoystickType type)
+        {
+            Runtime = GameTestRuntime.Create(Host);
+            Joystick = new SceneObject("input").AddComponent<Joystick>();
+            Joystick.coefficient = 0.1f;
+            Joystick.SetType(type);
+            Joystick.OnTapDown += () => Downs++;
+            Joystick.OnTapUp += () => Ups++;
+            Runtime.RunFrames(1);
+        }
+
+        /// <summary>Runs one frame after the scripted pointer action and returns what the runner would read.</summary>
+        public Vector2 Frame(Action<HeadlessHost>? act = null)
+        {
+            act?.Invoke(Host);
+            Runtime.RunFrames(1);
+            return Joystick.ReadInput();
+        }
+
+        public void Dispose() => Runtime.Dispose();
+    }
+
+    static Action<HeadlessHost> Press(float x, float y) => h => h.PressPointer(new Vector2(x, y));
+    static Action<HeadlessHost> Move(float x, float y) => h => h.MovePointer(new Vector2(x, y));
+    static readonly Action<HeadlessHost> Release = h => h.ReleasePointer();
+
+    static void Near(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+    }
+
+    [Fact]
+    public void A_drag_yields_the_scaled_movement_of_each_frame_and_nothing_at_rest_or_after_release()
+    {
+        using var rig = new Rig(Joystick.JoystickType.HORIZONTAL);
+        Near(Vector2.Zero, rig.Frame(Press(100, 400)));
+        Near(new Vector2(5, 0), rig.Frame(Move(150, 400)));
+        Near(Vector2.Zero, rig.Frame());
+        Near(new Vector2(-2, 3), rig.Frame(Move(130, 430)));
+        Near(new Vector2(1, 0), rig.Frame(Move(140, 430)));
+        Near(Vector2.Zero, rig.Frame(Release));
+        Near(Vector2.Zero, rig.Frame(Move(900, 900)));
+        // The next touch starts where it lands: no jump from where the last one ended.
+        Near(Vector2.Zero, rig.Frame(Press(600, 100)));
+        Near(new Vector2(-1, 0), rig.Frame(Move(590, 100)));
+        Assert.Equal(0, rig.Downs);
+        Assert.Equal(0, rig.Ups);
+        Assert.False(rig.Joystick.Taped);
+    }
+
+    [Fact]
+    public void The_down_frame_keeps_the_value_from_before()
+    {
+        using var rig = new Rig(Joystick.JoystickType.HORIZONTAL);
+        rig.Frame(Press(100, 100));
+        Near(new Vector2(2, 0), rig.Frame(Move(120, 100)));
+        // Switch to taps mid-drag and back: the drag's last value is what the down frame still shows.
+        rig.Joystick.SetType(Joystick.JoystickType.VERTICAL);
+        rig.Frame(Release);
+        rig.Joystick.SetType(Joystick.JoystickType.HORIZONTAL);
+        Near(new Vector2(2, 0), rig.Frame(Press(500, 500)));
+        Near(Vector2.Zero, rig.Frame());
+    }
+
+    [Fact]
+    public void Taps_raise_one_down_and_one_up_and_hold_Taped_in_between()
+    {
+        using var rig = new Rig(Joystick.JoystickType.VERTICAL);
+        rig.Frame(Press(10, 10));
+        Assert.True(rig.Joystick.Taped);
+        Assert.Equal((1, 0), (rig.Downs, rig.Ups));
+        for (int i = 0; i < 20; i++) rig.Frame(Move(10 + i * 5, 10));
+        Assert.True(rig.Joystick.Taped);
+        Assert.Equal((1, 0), (rig.Downs, rig.Ups));
+        Near(Vector2.Zero, rig.Joystick.ReadInput());
+        rig.Frame(Release);
+        Assert.False(rig.Joystick.Taped);
+        Assert.Equal((1, 1), (rig.Downs, rig.Ups));
+        rig.Frame();
+        rig.Frame(Press(10, 10));
+        Assert.Equal((2, 1), (rig.Downs, rig.Ups));
+    }
+
+    [Fact]
+    public void Tap_levels_keep_returning_the_drag_value_left_by_a_switch_mid_drag()
+    {
+        using var rig = new Rig(Joystick.JoystickType.HORIZONTAL);
+        rig.Frame(Press(0, 0));
+        rig.Frame(Move(30, 0));
+        rig.Joystick.SetType(Joystick.JoystickType.VERTICAL);
+        for (int i = 0; i < 3; i++) Near(new Vector2(3, 0), rig.Frame(Move(100 + i, 0)));
+        rig.Frame(Release);
+        Near(new Vector2(3, 0), rig.Joystick.ReadInput());
+        Assert.Equal((0, 1), (rig.Downs, rig.Ups));
+    }
+}
