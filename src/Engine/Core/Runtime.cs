@@ -61,12 +61,12 @@ public sealed class Runtime : IDisposable
         host.Start(this);
     }
 
-    /// <summary>Runs frames of real time until the host closes or the game quits.</summary>
-    public void Run(long maxFrames = long.MaxValue)
+    /// <summary>Runs frames of real time until the host closes, the game quits, maxFrames pass or stop says so.</summary>
+    public void Run(long maxFrames = long.MaxValue, Func<bool>? stop = null)
     {
         var watch = Stopwatch.StartNew();
         double last = 0;
-        for (long i = 0; i < maxFrames && !QuitRequested && !Host.CloseRequested; i++)
+        for (long i = 0; i < maxFrames && !QuitRequested && !Host.CloseRequested && !(stop?.Invoke() ?? false); i++)
         {
             double now = watch.Elapsed.TotalSeconds;
             float dt = i == 0 ? 1f / 60f : (float)(now - last);
@@ -77,9 +77,9 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Steps n frames of the given length, deterministically (tests and headless play).</summary>
-    public void RunFrames(int n, float frameSeconds = 1f / 60f)
+    public void RunFrames(long n, float frameSeconds = 1f / 60f, Func<bool>? stop = null)
     {
-        for (int i = 0; i < n && !QuitRequested; i++) Frame(frameSeconds);
+        for (long i = 0; i < n && !QuitRequested && !(stop?.Invoke() ?? false); i++) Frame(frameSeconds);
     }
 
     /// <summary>Steps until the condition holds or maxFrames pass; true when it held.</summary>

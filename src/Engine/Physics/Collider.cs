@@ -1,8 +1,66 @@
+using System.Numerics;
 using Engine.Core;
+using Jitter2.Collision.Shapes;
 
 namespace Engine.Physics;
 
-/// <summary>A shape that touches other shapes; static unless a rigid body sits on it or above it.</summary>
-public abstract class Collider : Component
+/// <summary>A shape that touches other shapes; static unless a rigid body sits on its object or above it.</summary>
+/// <remarks>
+/// Sizes and the centre are in the object's local units: they follow the object's lossy scale (the product of
+/// the local scales up the hierarchy), checked every physics step, so a collider grows with its object.
+/// A collider joins the nearest enabled rigid body above it when it is enabled.
+/// </remarks>
+public abstract class Collider : Behaviour
 {
+    /// <summary>No extent of a shape gets smaller than this, so a zero scale still leaves a valid shape.</summary>
+    internal const float MinExtent = 1e-3f;
+
+    [Serialized] Vector3 _center;
+    [Serialized] bool _isTrigger;
+
+    internal PhysicsWorld? World;
+    internal PhysicsBody? Body;
+    internal ColliderShape? Shape;
+    internal int Id = -1;
+    internal int ListIndex = -1;
+    internal int PairCount;
+    internal bool GeometryDirty;
+    internal Matrix4x4 SeenMatrix;
+    internal Matrix4x4 SeenBodyMatrix;
+    internal Vector3 AppliedScale;
+    internal Vector3 AppliedOffset;
+    internal Quaternion AppliedTurn = Quaternion.Identity;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center { get => _center; set { _center = value; GeometryDirty = true; } }
+
+    /// <summary>A trigger reports overlaps (trigger begin/end) and pushes nothing.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.Reattach(this);
+        }
+    }
+
+    /// <summary>The rigid body this collider belongs to, or null when it is static.</summary>
+    public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
+
+    protected internal override void OnEnabled() => Runtime.Current?.Physics.AddCollider(this);
+
+    protected internal override void OnDisabled() => World?.RemoveCollider(this);
+
+    /// <summary>Marks the shape for rebuilding before the next step.</summary>
+    private protected void MarkGeometryDirty() => GeometryDirty = true;
+
+    /// <summary>A new primitive sized for the given absolute lossy scale.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    /// <summary>Resizes an existing primitive for the given absolute lossy scale.</summary>
+    internal abstract void ResizePrimitive(RigidBodyShape primitive, Vector3 scale);
+
+    private protected static float Extent(float value) => float.IsFinite(value) ? MathF.Max(MathF.Abs(value), MinExtent) : MinExtent;
 }

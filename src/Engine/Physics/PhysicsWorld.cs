@@ -1,10 +1,324 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace Engine.Physics;
 
-/// <summary>The rigid-body world of a runtime.</summary>
+/// <summary>The rigid-body world of a runtime: bodies, colliders, the fixed step, contacts and ray casts.</summary>
 public sealed class PhysicsWorld : IDisposable
 {
-    /// <summary>One fixed step of the world, then contact events.</summary>
-    public void Step(float dt) { }
+    readonly World _world = new();
+    readonly List<PhysicsBody> _bodies = new(256);
+    readonly List<Collider> _colliders = new(256);
+    readonly List<Collider> _scratch = new(8);
+    readonly Stack<int> _freeIds = new();
+    readonly ContactTracker _contacts;
+    readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPost;
+    int _nextId;
+    int _step;
+    bool _rayHitsTriggers;
+    bool _disposed;
 
-    public void Dispose() { }
+    /// <summary>Creates an empty world with the usual gravity.</summary>
+    public PhysicsWorld()
+    {
+        _contacts = new ContactTracker(_bodies);
+        _world.BroadPhaseFilter = _contacts;
+        // Bodies get gravity from us in the step it is due (see PhysicsBody.SyncIn).
+        _world.Gravity = JVector.Zero;
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+    }
+
+    /// <summary>Pull on every body that uses gravity; changing it wakes resting bodies.</summary>
+    public Vector3 Gravity
+    {
+        get => GravityPull;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                Log.Warning($"Physics: gravity {value} is not a finite vector; it stays {GravityPull}.");
+                return;
+            }
+            GravityPull = value;
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].Wake();
+        }
+    }
+
+    internal Vector3 GravityPull { get; private set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Length of the last step in seconds (the fixed step until one has run).</summary>
+    internal float StepSeconds { get; private set; } = Clock.FixedStep;
+
+    /// <summary>The number the next step will carry.</summary>
+    internal int NextStep => _step + 1;
+
+    /// <summary>Number of bodies in the world, static ones included (for tests and the overlay).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>One fixed step: bodies meet their transforms, the world moves, poses go back, then contact events.</summary>
+    public void Step(float dt)
+    {
+        if (_disposed || !(dt > 0f)) return;
+        if (dt != StepSeconds)
+        {
+            StepSeconds = dt;
+            for (int i = 0; i < _bodies.Count; i++)
+                if (!_bodies[i].IsStatic) _bodies[i].ApplyDamping();
+        }
+        _step++;
+        _contacts.BeginStep(_step);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn(dt, _step);
+        for (int i = 0; i < _colliders.Count; i++) RefreshGeometry(_colliders[i]);
+        _world.Step(dt, false);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncOut(_step);
+        _contacts.Detect(_world.DynamicTree);
+        _contacts.Dispatch();
+    }
+
+    /// <summary>The nearest collider along the ray within maxDistance; a collider around the origin is not hit.</summary>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool hitTriggers = true)
+    {
+        hit = default;
+        if (_disposed || !(maxDistance > 0f)) return false;
+        var dir = ray.Direction;
+        float length = dir.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length)) return false;
+        dir /= length;
+        float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
+        _rayHitsTriggers = hitTriggers;
+        if (!_world.DynamicTree.RayCast(ray.Origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(ray.Origin + dir * lambda, normal, lambda, shape.Owner);
+        return true;
+    }
+
+    bool RayPre(IDynamicTreeProxy proxy) => proxy is ColliderShape s && (_rayHitsTriggers || !s.Owner.IsTrigger);
+
+    static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (_disposed || rb.Body != null) return;
+        var body = new PhysicsBody(this, _world.CreateRigidBody(), rb, rb.Transform);
+        rb.World = this;
+        rb.Body = body;
+        body.ApplyAll();
+        AddBody(body);
+        Adopt(rb.SceneObject, rb, true);
+    }
+
+    // Colliders already in the world below a new rigid body move onto it, down to the next rigid body.
+    void Adopt(SceneObject obj, Rigidbody rb, bool isRoot)
+    {
+        var components = obj.Components;
+        if (!isRoot)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody other && other.Body != null) return;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c && c.Body != null && c.Body.Rigidbody != rb) Reattach(c);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Adopt(t.GetChild(i).SceneObject, rb, false);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        rb.Body = null;
+        rb.World = null;
+        if (_disposed) return;
+        _scratch.Clear();
+        for (int i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            DetachCollider(c);
+            if (StaysInWorld(c)) _scratch.Add(c);
+        }
+        RemoveBody(body);
+        // Colliders that stay go to the next rigid body above, or become static.
+        for (int i = 0; i < _scratch.Count; i++) AddCollider(_scratch[i]);
+        _scratch.Clear();
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (_disposed || c.Body != null) return;
+        var rb = OwnerOf(c);
+        PhysicsBody body;
+        if (rb != null) body = rb.Body!;
+        else
+        {
+            body = new PhysicsBody(this, _world.CreateRigidBody(), null, c.Transform);
+            AddBody(body);
+        }
+        c.World = this;
+        c.Body = body;
+        c.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+        body.Colliders.Add(c);
+        ComputePlacement(c, body, out var scale, out var offset, out var turn);
+        if (c.Shape == null) c.Shape = new ColliderShape(c, c.CreatePrimitive(scale));
+        else c.ResizePrimitive(c.Shape.OriginalShape, scale);
+        Place(c, scale, offset, turn);
+        body.Jitter.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        if (body.IsStatic)
+        {
+            // Static bodies add nothing to friction or bounce: contacts take the larger value, so the moving body's rules.
+            body.Jitter.MotionType = MotionType.Static;
+            body.Jitter.Friction = 0f;
+            body.Jitter.Restitution = 0f;
+        }
+        else body.RefreshMass();
+        c.SeenMatrix = c.Transform.LocalToWorld;
+        c.SeenBodyMatrix = body.Transform.LocalToWorld;
+        c.GeometryDirty = false;
+        c.ListIndex = _colliders.Count;
+        _colliders.Add(c);
+        body.MovedStep = NextStep;
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        if (_disposed) { c.Body = null; c.World = null; return; }
+        DetachCollider(c);
+        if (body.IsStatic) RemoveBody(body);
+    }
+
+    /// <summary>Takes a collider out and puts it back, ending its contacts (a new trigger flag or owner).</summary>
+    internal void Reattach(Collider c)
+    {
+        if (c.Body == null) return;
+        RemoveCollider(c);
+        AddCollider(c);
+    }
+
+    void DetachCollider(Collider c)
+    {
+        var body = c.Body!;
+        _contacts.EndPairsOf(c);
+        body.Jitter.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        body.Colliders.Remove(c);
+        if (!body.IsStatic) body.RefreshMass();
+        body.MovedStep = NextStep;
+        int last = _colliders.Count - 1;
+        var moved = _colliders[last];
+        _colliders[c.ListIndex] = moved;
+        moved.ListIndex = c.ListIndex;
+        _colliders.RemoveAt(last);
+        c.ListIndex = -1;
+        _freeIds.Push(c.Id);
+        c.Id = -1;
+        c.Body = null;
+        c.World = null;
+    }
+
+    void AddBody(PhysicsBody body)
+    {
+        body.ListIndex = _bodies.Count;
+        _bodies.Add(body);
+        body.MovedStep = NextStep;
+    }
+
+    void RemoveBody(PhysicsBody body)
+    {
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[body.ListIndex] = moved;
+        moved.ListIndex = body.ListIndex;
+        _bodies.RemoveAt(last);
+        body.ListIndex = -1;
+        _world.Remove(body.Jitter);
+    }
+
+    /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
+    static Rigidbody? OwnerOf(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody rb && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    // The object's own flag can lag while a whole branch switches off; the ancestors' flags cannot.
+    static bool StaysInWorld(Collider c)
+    {
+        if (!c.Enabled || c.PendingDestroy || c.IsDestroyed) return false;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (!o.ActiveSelf || o.PendingDestroy || o.IsDestroyed) return false;
+        }
+        return true;
+    }
+
+    void RefreshGeometry(Collider c)
+    {
+        var body = c.Body!;
+        var m = c.Transform.LocalToWorld;
+        var bm = body.Transform.LocalToWorld;
+        if (!c.GeometryDirty && m == c.SeenMatrix && bm == c.SeenBodyMatrix) return;
+        c.SeenMatrix = m;
+        c.SeenBodyMatrix = bm;
+        ComputePlacement(c, body, out var scale, out var offset, out var turn);
+        if (!c.GeometryDirty && Near(scale, c.AppliedScale) && Near(offset, c.AppliedOffset) && MathF.Abs(Quaternion.Dot(turn, c.AppliedTurn)) > 1f - 1e-6f)
+            return;
+        c.GeometryDirty = false;
+        c.ResizePrimitive(c.Shape!.OriginalShape, scale);
+        Place(c, scale, offset, turn);
+        _world.DynamicTree.Update(c.Shape);
+        body.RefreshMass();
+        body.MovedStep = _step;
+    }
+
+    // Half a millimetre: well above the rounding of positions far along the road, well below anything seen.
+    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 25e-8f;
+
+    /// <summary>Where the collider sits in its body's frame, and the scale its sizes take.</summary>
+    static void ComputePlacement(Collider c, PhysicsBody body, out Vector3 scale, out Vector3 offset, out Quaternion turn)
+    {
+        var ct = c.Transform;
+        var bt = body.Transform;
+        scale = Vector3.Abs(ct.LossyScale);
+        var inverse = Quaternion.Conjugate(bt.Rotation);
+        offset = Vector3.Transform(ct.TransformPoint(c.Center) - bt.Position, inverse);
+        turn = Quaternion.Normalize(inverse * ct.Rotation);
+    }
+
+    static void Place(Collider c, Vector3 scale, Vector3 offset, Quaternion turn)
+    {
+        var shape = c.Shape!;
+        shape.Translation = offset;
+        shape.Transformation = JMatrix.CreateFromQuaternion(turn);
+        c.AppliedScale = scale;
+        c.AppliedOffset = offset;
+        c.AppliedTurn = turn;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        // Jitter keeps body data in native memory: nothing may reach it once the world is gone.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Rigidbody != null) { body.Rigidbody.Body = null; body.Rigidbody.World = null; }
+            for (int j = 0; j < body.Colliders.Count; j++) { body.Colliders[j].Body = null; body.Colliders[j].World = null; }
+        }
+        _bodies.Clear();
+        _colliders.Clear();
+        _contacts.Clear();
+        _world.Dispose();
+    }
 }

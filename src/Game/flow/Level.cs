@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Tandry;
 using Tandry.Scripts;
 
@@ -70,6 +71,23 @@ public sealed class Level : Behaviour, ILevel
     public void RemoveObstacles()
     {
         foreach (var obstacle in SceneObject.GetComponentsInChildren<Obstacle>()) SceneObject.Destroy(obstacle.SceneObject);
+    }
+
+    /// <summary>Colours the underside (the second material) of every road piece that has a mesh renderer.</summary>
+    public void SetBottomColor(Color color)
+    {
+        foreach (var segment in _road)
+        {
+            var renderer = segment.GetComponent<MeshRenderer>();
+            if (renderer == null) continue;
+            var materials = renderer.Materials;
+            if (materials.Length < 2 || materials[1] == null)
+            {
+                Log.Warning($"Road piece '{segment.SceneObject.Name}' has no second material to colour; it keeps its colour.", segment);
+                continue;
+            }
+            materials[1]!.SetColor(Material.ColorProperty, color);
+        }
     }
 
     /// <summary>Switches the level's own type and rebuilds its blocks to match.</summary>

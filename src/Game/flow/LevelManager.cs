@@ -61,6 +61,9 @@ public class LevelManager : Behaviour, ILevelManager
         _currentLevel = clone;
 
         levelType = LevelTypeOf(StoredLevelId() + 1);
+        // Every matching row is applied in turn, so the last one decides.
+        foreach (var row in levelsStorage!.levelSettings)
+            if (row.levelType == levelType) _currentLevel.SetBottomColor(row.color);
         return GetCurrentLevel();
     }
 

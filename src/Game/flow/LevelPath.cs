@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Tandry;
 
@@ -90,6 +91,18 @@ public sealed class LevelPath : ILevelPath
     {
         var d = a.Y != 0f ? new Vector2(1f, a.X / a.Y) : new Vector2(1f, 1f);
         return a + Normalize(d) * lenght;
+    }
+
+    static readonly Color Magenta = new(1f, 0f, 1f);
+
+    /// <summary>A developer line between two top-view points at height y.</summary>
+    public static void Draw2DVector(Vector2 start, Vector2 end, float y) =>
+        DebugDraw.Line(new Vector3(start.X, y, start.Y), new Vector3(end.X, y, end.Y), Magenta);
+
+    /// <summary>Developer lines along a top-view path at height y.</summary>
+    public static void Draw2DPath(Vector2[] path, float y)
+    {
+        for (int i = 1; i < path.Length; i++) Draw2DVector(path[i - 1], path[i], y);
     }
 
     static Vector2 Normalize(Vector2 v)

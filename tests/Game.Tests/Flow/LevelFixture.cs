@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Tandry;
 using Tandry.Scripts;
 
@@ -13,11 +14,16 @@ static class LevelFixture
         var root = SceneObject.CreateTemplate(name);
         var level = root.AddComponent<Level>();
         level.type = type;
+        level.confettiPrefab = SceneObject.CreateTemplate("confetti");
         RoadFixture.Straight("start", root);
         var next = RoadFixture.Straight("finish", root);
         next.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 10);
         return level;
     }
+
+    /// <summary>Gives a piece of the template a renderer with the given shared materials.</summary>
+    public static MeshRenderer Paint(Level template, int piece, params Material[] materials) =>
+        template.Transform.GetChild(piece).SceneObject.AddComponent<MeshRenderer>().Set(Mesh.Box, materials);
 
     public static LevelsStorage Storage(int templates)
     {

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>Finds the touching pairs of every step and raises begin, stay and end for them.</summary>
+/// <remarks>
+/// Jitter solves and reports pairs with a dynamic body; the others (kinematic with kinematic or static, and
+/// every pair with a trigger) are kept out of its solver and tested here. A pair that neither source saw is
+/// tested once more directly before it ends, so a pair passing from one source to the other does not blink.
+/// </remarks>
+internal sealed class ContactTracker : IBroadPhaseFilter
+{
+    const float EpaThreshold = 0.05f;
+
+    readonly PairTable _pairs = new();
+    readonly List<PairEvent> _pendingEnds = new(64);
+    readonly List<PhysicsBody> _bodies;
+    readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onCandidate;
+    int _step;
+
+    internal ContactTracker(List<PhysicsBody> bodies)
+    {
+        _bodies = bodies;
+        _onCandidate = OnCandidate;
+    }
+
+    /// <summary>True for pairs Jitter collides and solves itself.</summary>
+    static bool SolvedByJitter(Collider a, Collider b) =>
+        !a.IsTrigger && !b.IsTrigger && (a.Body!.IsDynamic || b.Body!.IsDynamic);
+
+    /// <summary>Jitter's broad-phase filter: only pairs it should solve reach its narrow phase.</summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is ColliderShape a && proxyB is ColliderShape b && SolvedByJitter(a.Owner, b.Owner);
+
+    /// <summary>Before a step: forget pairs that died since the last one.</summary>
+    internal void BeginStep(int step)
+    {
+        _step = step;
+        _pairs.Compact();
+    }
+
+    /// <summary>After a step: marks every pair that touches now.</summary>
+    internal void Detect(DynamicTree tree)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].IsDynamic) ReadArbiters(_bodies[i].Jitter);
+        tree.EnumerateOverlaps(_onCandidate, false);
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            ref var p = ref _pairs[i];
+            if (p.Dead || p.SeenStep == _step) continue;
+            if (p.A.Body!.MovedStep != _step && p.B.Body!.MovedStep != _step) { p.SeenStep = _step; continue; }
+            Test(p.A, p.B);
+        }
+    }
+
+    void ReadArbiters(RigidBody body)
+    {
+        foreach (Arbiter arbiter in body.Contacts)
+        {
+            ref ContactData cd = ref arbiter.Handle.Data;
+            uint mask = cd.UsageMask;
+            if ((mask & ContactData.MaskContactAll) == 0) continue;
+            var s1 = ShapeOf(arbiter.Body1, cd.Key.Key1);
+            var s2 = ShapeOf(arbiter.Body2, cd.Key.Key2);
+            if (s1 == null || s2 == null) continue;
+            Vector3 origin = arbiter.Body1.Position;
+            Vector3 sum = Vector3.Zero;
+            Vector3 normal = Vector3.Zero;
+            int n = 0;
+            if ((mask & ContactData.MaskContact0) != 0) { sum += cd.Contact0.RelativePosition1; normal = cd.Contact0.Normal; n++; }
+            if ((mask & ContactData.MaskContact1) != 0) { sum += cd.Contact1.RelativePosition1; normal = cd.Contact1.Normal; n++; }
+            if ((mask & ContactData.MaskContact2) != 0) { sum += cd.Contact2.RelativePosition1; normal = cd.Contact2.Normal; n++; }
+            if ((mask & ContactData.MaskContact3) != 0) { sum += cd.Contact3.RelativePosition1; normal = cd.Contact3.Normal; n++; }
+            // Jitter's normal pushes Body2 out of Body1.
+            _pairs.Touch(s1.Owner, s2.Owner, false, origin + sum / n, -normal, _step);
+        }
+    }
+
+    static ColliderShape? ShapeOf(RigidBody body, ulong shapeId)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i].ShapeId == shapeId) return shapes[i] as ColliderShape;
+        return null;
+    }
+
+    void OnCandidate(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return;
+        var a = sa.Owner;
+        var b = sb.Owner;
+        var ba = a.Body;
+        var bb = b.Body;
+        if (ba == null || bb == null || ba == bb || (ba.IsStatic && bb.IsStatic)) return;
+        if (SolvedByJitter(a, b)) return;
+        // Two bodies that stood still keep what they had: the leftover pass carries their pair over.
+        if (ba.MovedStep != _step && bb.MovedStep != _step) return;
+        Test(a, b);
+    }
+
+    void Test(Collider a, Collider b)
+    {
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        var ja = a.Body!.Jitter;
+        var jb = b.Body!.Jitter;
+        JQuaternion qa = ja.Orientation, qb = jb.Orientation;
+        JVector pa = ja.Position, pb = jb.Position;
+        if (a.IsTrigger || b.IsTrigger)
+        {
+            if (NarrowPhase.Overlap(in sa, in sb, in qa, in qb, in pa, in pb))
+                _pairs.Touch(a, b, true, ((Vector3)pa + (Vector3)pb) * 0.5f, Vector3.Zero, _step);
+            return;
+        }
+        if (!NarrowPhase.MprEpa(in sa, in sb, in qa, in qb, in pa, in pb, out var pointA, out var pointB, out var normal, out _, EpaThreshold))
+            return;
+        // MPR's normal pushes B out of A.
+        _pairs.Touch(a, b, false, ((Vector3)pointA + (Vector3)pointB) * 0.5f, -(Vector3)normal, _step);
+    }
+
+    /// <summary>Ends every pair of a collider that leaves the world; the ends go out with the next events.</summary>
+    internal void EndPairsOf(Collider c)
+    {
+        if (c.PairCount == 0) return;
+        for (int i = 0; i < _pairs.Count && c.PairCount > 0; i++)
+        {
+            ref var p = ref _pairs[i];
+            if (p.Dead || (p.A != c && p.B != c)) continue;
+            if (p.Began) _pendingEnds.Add(EventOf(p));
+            _pairs.Kill(ref p);
+        }
+    }
+
+    /// <summary>Raises the events of this step, then the ends that handlers caused.</summary>
+    internal void Dispatch()
+    {
+        FlushPendingEnds();
+        int count = _pairs.Count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref _pairs[i];
+            if (p.Dead) continue;
+            var e = EventOf(p);
+            if (p.SeenStep != _step)
+            {
+                bool began = p.Began;
+                _pairs.Kill(ref p);
+                if (began) ContactEvents.Send(e, ContactPhase.End);
+            }
+            else if (!p.Began)
+            {
+                p.Began = true;
+                ContactEvents.Send(e, ContactPhase.Begin);
+            }
+            else if (!p.Trigger) ContactEvents.Send(e, ContactPhase.Stay);
+        }
+        FlushPendingEnds();
+        _pairs.Compact();
+    }
+
+    void FlushPendingEnds()
+    {
+        // Handlers may end more pairs while these go out; they join the end of the list.
+        for (int i = 0; i < _pendingEnds.Count; i++) ContactEvents.Send(_pendingEnds[i], ContactPhase.End);
+        _pendingEnds.Clear();
+    }
+
+    static PairEvent EventOf(in Pair p) =>
+        new(p.A, p.B, p.A.Body?.OwnerOf(p.A) ?? p.A.SceneObject, p.B.Body?.OwnerOf(p.B) ?? p.B.SceneObject, p.Point, p.NormalA, p.Trigger);
+
+    internal void Clear()
+    {
+        _pairs.Clear();
+        _pendingEnds.Clear();
+    }
+}

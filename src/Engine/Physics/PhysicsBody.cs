@@ -1,0 +1,220 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>One Jitter body: a rigid body's, or the static one of a collider without a rigid body.</summary>
+internal sealed class PhysicsBody
+{
+    // A kinematic body that jumps farther than this in one step (or turns more than a quarter turn) was
+    // placed, not moved: it teleports instead of sweeping through everything on the way.
+    const float TeleportDistance = 2f;
+    const float TeleportAngle = MathF.PI / 2f;
+    const float Stillness = 3e-7f;
+
+    internal readonly RigidBody Jitter;
+    internal readonly Rigidbody? Rigidbody;
+    internal readonly Transform Transform;
+    internal readonly PhysicsWorld World;
+    internal readonly List<Collider> Colliders = new(2);
+    internal int ListIndex = -1;
+    internal int MovedStep;
+    Vector3 _syncedPosition;
+    Quaternion _syncedRotation;
+    bool _wasAwake;
+    bool _placed;
+    bool _wakePending;
+
+    internal PhysicsBody(PhysicsWorld world, RigidBody jitter, Rigidbody? rigidbody, Transform transform)
+    {
+        World = world;
+        Jitter = jitter;
+        Rigidbody = rigidbody;
+        Transform = transform;
+        jitter.Tag = this;
+        _syncedPosition = transform.Position;
+        _syncedRotation = transform.Rotation;
+        jitter.Position = _syncedPosition;
+        jitter.Orientation = _syncedRotation;
+    }
+
+    internal bool IsStatic => Rigidbody == null;
+    internal bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
+
+    /// <summary>The object contacts name for this body: the one carrying the rigid body, else the collider's own.</summary>
+    internal SceneObject OwnerOf(Collider collider) => Rigidbody?.SceneObject ?? collider.SceneObject;
+
+    internal Vector3 Velocity
+    {
+        get => Jitter.Velocity;
+        set { Jitter.Velocity = value; Wake(); }
+    }
+
+    internal Vector3 AngularVelocity
+    {
+        get => Jitter.AngularVelocity;
+        set { Jitter.AngularVelocity = value; Wake(); }
+    }
+
+    /// <summary>Applies every setting of the rigid body (on creation).</summary>
+    internal void ApplyAll()
+    {
+        var rb = Rigidbody!;
+        ApplyMotion();
+        ApplyGravity();
+        ApplyDamping();
+        ApplySurface();
+        RefreshMass();
+        if (!rb.IsKinematic)
+        {
+            Jitter.Velocity = rb.StoredVelocity;
+            Jitter.AngularVelocity = rb.StoredAngularVelocity;
+        }
+    }
+
+    internal void ApplyMotion()
+    {
+        var rb = Rigidbody!;
+        var type = rb.MotionType;
+        if (Jitter.MotionType != type)
+        {
+            Jitter.MotionType = type;
+            MovedStep = World.NextStep;
+        }
+        var axes = rb.FreezeRotation && !rb.IsKinematic ? MotionAxes.Linear : MotionAxes.All;
+        if (Jitter.AllowedMotion != axes) Jitter.AllowedMotion = axes;
+        if (rb.IsKinematic)
+        {
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
+        }
+        else Wake();
+    }
+
+    internal void ApplyGravity()
+    {
+        var rb = Rigidbody!;
+        if (rb.UseGravity && !rb.IsKinematic) Wake();
+    }
+
+    internal void ApplyDamping()
+    {
+        var rb = Rigidbody!;
+        float dt = World.StepSeconds;
+        Jitter.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
+    }
+
+    internal void ApplySurface()
+    {
+        var rb = Rigidbody!;
+        Jitter.Friction = rb.Friction;
+        Jitter.Restitution = rb.Restitution;
+    }
+
+    internal void RefreshMass()
+    {
+        if (Rigidbody == null) return;
+        try { Jitter.SetMassInertia(Rigidbody.Mass); }
+        catch (ArgumentException e) { Log.Warning($"{Rigidbody}: its shapes give no usable inertia ({e.Message}).", Rigidbody); }
+    }
+
+    /// <summary>Before a step: bring the body to its transform and apply what game code asked for.</summary>
+    internal void SyncIn(float dt, int step)
+    {
+        var p = Transform.Position;
+        var q = Transform.Rotation;
+        if (!_placed)
+        {
+            // A body is placed where its transform stands at its first step, whatever happened since creation.
+            _placed = true;
+            Teleport(p, q, step);
+        }
+        if (Rigidbody == null)
+        {
+            if (p == _syncedPosition && q == _syncedRotation) return;
+            Teleport(p, q, step);
+            return;
+        }
+        var rb = Rigidbody;
+        if (rb.IsKinematic)
+        {
+            rb.PendingAcceleration = Vector3.Zero;
+            rb.PendingVelocityChange = Vector3.Zero;
+            Follow(p, q, dt, step);
+            return;
+        }
+        if (p != _syncedPosition || q != _syncedRotation)
+        {
+            Teleport(p, q, step);
+            Wake();
+        }
+        // Forces and gravity go into this step's velocity change. Jitter's own gravity acts one step late
+        // after a wake or a switch to dynamic, so the world has none and bodies get it here.
+        var change = rb.PendingAcceleration * dt + rb.PendingVelocityChange;
+        rb.PendingAcceleration = Vector3.Zero;
+        rb.PendingVelocityChange = Vector3.Zero;
+        if (change != Vector3.Zero && !Jitter.IsActive) Wake();
+        if (rb.UseGravity && (Jitter.IsActive || _wakePending)) change += World.GravityPull * dt;
+        _wakePending = false;
+        if (change != Vector3.Zero) Jitter.Data.DeltaVelocity += change;
+    }
+
+    /// <summary>Wakes a dynamic body; it moves, and falls, in the next step.</summary>
+    internal void Wake()
+    {
+        if (Rigidbody == null || !IsDynamic) return;
+        Jitter.SetActivationState(true);
+        _wakePending = true;
+    }
+
+    /// <summary>After a step: a dynamic body hands its pose to its transform.</summary>
+    internal void SyncOut(int step)
+    {
+        if (Rigidbody == null || !IsDynamic) { _wasAwake = false; return; }
+        bool awake = Jitter.IsActive;
+        if (!awake && !_wasAwake) return;
+        _wasAwake = awake;
+        Transform.Position = Jitter.Position;
+        Transform.Rotation = Jitter.Orientation;
+        _syncedPosition = Transform.Position;
+        _syncedRotation = Transform.Rotation;
+        MovedStep = step;
+    }
+
+    void Follow(Vector3 p, Quaternion q, float dt, int step)
+    {
+        Vector3 delta = p - (Vector3)Jitter.Position;
+        var turn = q * Quaternion.Conjugate(Jitter.Orientation);
+        if (turn.W < 0f) turn = Quaternion.Negate(turn);
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        float angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance || angle > TeleportAngle)
+        {
+            Teleport(p, q, step);
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
+            return;
+        }
+        _syncedPosition = p;
+        _syncedRotation = q;
+        // Rounding leaves a few units in the last place after a move; that is not a move.
+        float stillness = Stillness * (1f + MathF.Abs(p.X) + MathF.Abs(p.Y) + MathF.Abs(p.Z));
+        bool moves = delta.LengthSquared() > stillness * stillness;
+        bool turns = angle > Stillness;
+        Jitter.Velocity = moves ? delta / dt : Vector3.Zero;
+        Jitter.AngularVelocity = turns ? axis / sinHalf * (angle / dt) : Vector3.Zero;
+        if (moves || turns) MovedStep = step;
+    }
+
+    void Teleport(Vector3 p, Quaternion q, int step)
+    {
+        Jitter.Position = p;
+        Jitter.Orientation = q;
+        _syncedPosition = p;
+        _syncedRotation = q;
+        MovedStep = step;
+    }
+}
