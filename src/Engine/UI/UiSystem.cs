@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -70,8 +69,9 @@ internal sealed class UiSystem
         _pointerFrame = frame;
         BuildFrame();
 
-        if (_pressed != null && !_pressed.IsClickable) Release();
         var input = _runtime.Input;
+        // A press the UI did not see end (its canvas was off meanwhile) or a button that went away lets go.
+        if (_pressed != null && (!_pressed.IsClickable || (!input.PointerHeld && !input.PointerUp))) Release();
         if (input.PointerDown)
         {
             Release();

@@ -32,7 +32,7 @@ internal static class RaylibUiRenderer
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (!item.Visible || item.Color.A <= 0f && !(item.Source is Text t && t.Shadow)) continue;
+            if (!item.Visible || item.Color.A <= 0f) continue;
             if (!item.HasCutOut || Rect.Intersect(item.CutOut, Bounds(item)).IsEmpty)
             {
                 if (SetScissor(item.Clipped, item.Clip)) DrawItem(item);
