@@ -1,0 +1,30 @@
+using SpriteGen;
+
+// Writes the game's UI sprites as RGBA PNG files.
+// Usage: dotnet run --project tools/SpriteGen [-- <sprites folder>]; by default the game's assets/sprites folder.
+string folder = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "src", "Game", "assets", "sprites");
+Directory.CreateDirectory(folder);
+
+Write("coin", Loot.Coin());
+Write("popcorn", Loot.Popcorn());
+Write("crystal", Loot.Crystal());
+Write("button", Widgets.Button());
+Write("pill", Widgets.Pill());
+Write("bar", Widgets.Bar());
+Write("banner", Widgets.Banner());
+Write("hand", Hints.Hand());
+Write("swipe", Hints.Swipe());
+
+void Write(string name, Raster picture)
+{
+    string path = Path.Combine(folder, name + ".png");
+    PngWriter.Write(path, picture.Width, picture.Height, picture.ToBytes());
+    Console.WriteLine($"{path}: {picture.Width} × {picture.Height}, {new FileInfo(path).Length / 1024.0:0.0} KiB");
+}
+
+static string RepositoryRoot()
+{
+    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "LootRun.slnx"))) return dir.FullName;
+    throw new InvalidOperationException("Run from inside the repository, or pass the sprites folder.");
+}

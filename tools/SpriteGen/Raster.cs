@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace SpriteGen;
+
+/// <summary>A picture being painted: shapes are laid over it with anti-aliased edges, back to front.</summary>
+sealed class Raster
+{
+    readonly Rgba[] _pixels;
+
+    public Raster(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _pixels = new Rgba[width * height];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Lays a shape in one colour over the picture.</summary>
+    public void Fill(Shape shape, Rgba colour, float softness = 0f) => Fill(shape, _ => colour, softness);
+
+    /// <summary>Lays a shape over the picture, coloured per pixel (the function gets the pixel's centre).</summary>
+    /// <remarks>The edge is one pixel wide for a crisp outline; softness widens it into a blur for shadows.</remarks>
+    public void Fill(Shape shape, Func<Vector2, Rgba> paint, float softness = 0f)
+    {
+        float edge = 0.5f + softness;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float d = shape(p);
+                if (d >= edge) continue;
+                float coverage = Math.Clamp((edge - d) / (2f * edge), 0f, 1f);
+                if (softness > 0f) coverage = coverage * coverage * (3f - 2f * coverage);
+                var c = paint(p);
+                Over(ref _pixels[y * Width + x], c.WithAlpha(c.A * coverage));
+            }
+    }
+
+    /// <summary>A vertical gradient from top to bottom between two heights.</summary>
+    public static Func<Vector2, Rgba> Vertical(float y0, Rgba top, float y1, Rgba bottom) =>
+        p => Rgba.Lerp(top, bottom, (p.Y - y0) / (y1 - y0));
+
+    static void Over(ref Rgba dst, Rgba src)
+    {
+        float a = src.A + dst.A * (1f - src.A);
+        if (a <= 0f) { dst = default; return; }
+        float k = dst.A * (1f - src.A);
+        dst = new Rgba((src.R * src.A + dst.R * k) / a, (src.G * src.A + dst.G * k) / a, (src.B * src.A + dst.B * k) / a, a);
+    }
+
+    /// <summary>The picture as RGBA bytes, rows from the top.</summary>
+    public byte[] ToBytes()
+    {
+        var bytes = new byte[_pixels.Length * 4];
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            var c = _pixels[i];
+            // Fully clear pixels keep their colour at zero so the file compresses and filters blend cleanly.
+            if (c.A <= 0f) continue;
+            bytes[i * 4] = ToByte(c.R);
+            bytes[i * 4 + 1] = ToByte(c.G);
+            bytes[i * 4 + 2] = ToByte(c.B);
+            bytes[i * 4 + 3] = ToByte(c.A);
+        }
+        return bytes;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+}
