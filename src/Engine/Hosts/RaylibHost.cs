@@ -101,6 +101,7 @@ public sealed class RaylibHost : IHost
         BeginDrawing();
         _drawer.Draw(runtime, w, h);
         RaylibUiRenderer.Draw(runtime);
+        RaylibHapticsFlash.Draw(runtime);
         if (Options.Dev) DrawStats();
         _capture.Grab();
         EndDrawing();
