@@ -22,6 +22,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly GpuMeshes _meshes = new();
     readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     readonly List<InstanceBatch> _used = new();
+    readonly List<BatchKey> _forget = new();
     readonly List<TransparentItem> _transparent = new();
     readonly List<Particle> _particles = new();
     readonly Matrix4x4[] _single = new Matrix4x4[64];
@@ -71,6 +72,17 @@ internal sealed class SceneDrawer : IDisposable
         if (runtime.Options.Dev) DrawDebugLines(runtime.Clock);
         EndMode3D();
         _meshes.EndFrame();
+        if (_meshes.Freed.Count > 0) ForgetBatches(_meshes.Freed);
+    }
+
+    // Levels build their own meshes; batches of meshes no longer drawn go with them, so nothing piles up.
+    void ForgetBatches(IReadOnlyList<Mesh> freed)
+    {
+        _forget.Clear();
+        foreach (var key in _batches.Keys)
+            for (int i = 0; i < freed.Count; i++)
+                if (ReferenceEquals(key.Mesh, freed[i])) { _forget.Add(key); break; }
+        foreach (var key in _forget) _batches.Remove(key);
     }
 
     void SetLight()
