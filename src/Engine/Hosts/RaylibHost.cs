@@ -116,7 +116,7 @@ public sealed class RaylibHost : IHost
         if (_statsFrame++ % 30 == 0)
         {
             var d = _drawer!;
-            _stats = $"{GetFrameTime() * 1000f:0.0} ms  {d.DrawCalls} calls  {d.Instances} objects";
+            _stats = $"{GetFrameTime() * 1000f:0.0} ms  {d.DrawCalls} calls  {d.Instances} drawn  {d.Culled} culled";
         }
         DrawText(_stats, 8, 8, 16, Raylib_cs.Color.White);
     }

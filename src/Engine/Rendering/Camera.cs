@@ -51,7 +51,7 @@ public sealed class Camera : Behaviour
         get
         {
             var s = ScreenSize;
-            return s.Y > 0 ? s.X / s.Y : 1f;
+            return s.X > 0 && s.Y > 0 ? s.X / s.Y : 1f;
         }
     }
 

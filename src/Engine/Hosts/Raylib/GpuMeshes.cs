@@ -32,12 +32,15 @@ internal sealed class GpuMeshes : IDisposable
         return subMesh < e.Parts.Length ? e.Parts[subMesh] : null;
     }
 
+    /// <summary>The meshes the last sweep freed (empty on most frames).</summary>
+    public IReadOnlyList<Mesh> Freed => _stale;
+
     /// <summary>Counts a frame and now and then frees meshes nobody drew lately.</summary>
     public void EndFrame()
     {
         _frame++;
-        if (_frame % SweepEveryFrames != 0) return;
         _stale.Clear();
+        if (_frame % SweepEveryFrames != 0) return;
         foreach (var (mesh, e) in _entries)
             if (_frame - e.LastUsed > SweepEveryFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)

@@ -22,6 +22,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly GpuMeshes _meshes = new();
     readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     readonly List<InstanceBatch> _used = new();
+    readonly List<BatchKey> _forget = new();
     readonly List<TransparentItem> _transparent = new();
     readonly List<Particle> _particles = new();
     readonly Matrix4x4[] _single = new Matrix4x4[64];
@@ -44,10 +45,14 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Instances drawn in the last frame.</summary>
     public int Instances { get; private set; }
 
+    /// <summary>Renderers left out in the last frame because they were outside the view.</summary>
+    public int Culled { get; private set; }
+
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
         Instances = 0;
+        Culled = 0;
         var cam = Camera.Main;
         ClearBackground((cam?.ClearColor ?? Color.Black).ToRaylib());
         if (cam?.Background is { Kind: ShaderKind.BackgroundGradient } bg)
@@ -57,14 +62,27 @@ internal sealed class SceneDrawer : IDisposable
         SetLight();
         var camPos = cam.Transform.Position;
         var camFwd = cam.Transform.Forward;
-        Collect(camPos, camFwd);
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix;
+        Collect(camPos, camFwd, Frustum.From(view * projection));
 
-        Begin3D(cam.ViewMatrix, cam.ProjectionMatrix);
+        Begin3D(view, projection);
         DrawOpaque();
         DrawTransparent();
         if (runtime.Options.Dev) DrawDebugLines(runtime.Clock);
         EndMode3D();
         _meshes.EndFrame();
+        if (_meshes.Freed.Count > 0) ForgetBatches(_meshes.Freed);
+    }
+
+    // Levels build their own meshes; batches of meshes no longer drawn go with them, so nothing piles up.
+    void ForgetBatches(IReadOnlyList<Mesh> freed)
+    {
+        _forget.Clear();
+        foreach (var key in _batches.Keys)
+            for (int i = 0; i < freed.Count; i++)
+                if (ReferenceEquals(key.Mesh, freed[i])) { _forget.Add(key); break; }
+        foreach (var key in _forget) _batches.Remove(key);
     }
 
     void SetLight()
@@ -78,7 +96,7 @@ internal sealed class SceneDrawer : IDisposable
         _shaders.SetLight(Vector3.Normalize(dir), new Vector3(col.R, col.G, col.B) * k, new Vector3(amb.R, amb.G, amb.B));
     }
 
-    void Collect(Vector3 camPos, Vector3 camFwd)
+    void Collect(Vector3 camPos, Vector3 camFwd, in Frustum frustum)
     {
         for (int i = 0; i < _used.Count; i++) _used[i].Count = 0;
         _used.Clear();
@@ -92,6 +110,9 @@ internal sealed class SceneDrawer : IDisposable
             var mats = r.DrawnMaterials;
             if (mesh == null || mats.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
+            // Off-screen objects would still cost their vertices on a software renderer.
+            var (centre, radius) = Frustum.Bounds(mesh.BoundsMin, mesh.BoundsMax, world);
+            if (!frustum.Intersects(centre, radius)) { Culled++; continue; }
             for (int s = 0; s < mesh.SubMeshCount; s++)
             {
                 var m = mats[Math.Min(s, mats.Length - 1)];

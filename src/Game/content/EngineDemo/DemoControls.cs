@@ -3,10 +3,11 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace LootRun.Content;
 
-/// <summary>The demo's keys: P or Space fires the burst (with a shake and a sound), C switches between the two cameras.</summary>
+/// <summary>The demo's keys: P or Space fires the burst (with a shake and a sound), C switches between the two cameras; the bar fills and empties.</summary>
 public sealed class DemoControls : Behaviour
 {
     const int Low = 5, High = 20;
@@ -16,6 +17,8 @@ public sealed class DemoControls : Behaviour
     [Serialized] public AudioSource? sound;
     [Serialized] public VirtualCamera? orbitCamera;
     [Serialized] public float orbitDegreesPerSecond = 25f;
+    [Serialized] public RectTransform? barMask;
+    [Serialized] public float barSecondsPerSweep = 3f;
 
     protected override void OnUpdate()
     {
@@ -24,6 +27,11 @@ public sealed class DemoControls : Behaviour
         // The orbiting camera keeps swinging round the gem while it is filmed through.
         if (orbitCamera != null && orbitCamera.IsLive && orbitCamera.Body is OrbitalBody orbit)
             orbit.HeadingBias += orbitDegreesPerSecond * Time.DeltaTime;
+        if (barMask != null)
+        {
+            float t = (float)(Time.GameTime / barSecondsPerSweep) % 2f;
+            barMask.SetSizeWithCurrentAnchors(RectAxis.Horizontal, DemoCanvas.BarWidth * (t < 1f ? t : 2f - t));
+        }
     }
 
     /// <summary>Fires the particle burst, shakes the view and plays the burst sound.</summary>

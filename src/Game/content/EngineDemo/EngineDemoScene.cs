@@ -7,7 +7,7 @@ using Engine.Scenes;
 
 namespace LootRun.Content;
 
-/// <summary>A scene that shows the engine at once: a lit road, a hundred coins, a particle burst with a shake and a sound, an animated gem, two blending cameras.</summary>
+/// <summary>A scene that shows the engine at once: a lit road, a hundred coins, a particle burst with a shake and a sound, an animated gem, two blending cameras, and a canvas with a picture, a clipped bar and a sound button.</summary>
 public static class EngineDemoScene
 {
     public const string Name = "engine-demo";
@@ -30,8 +30,9 @@ public static class EngineDemoScene
         var controls = new SceneObject("Demo controls").AddComponent<DemoControls>();
         controls.burst = burst;
         controls.shake = controls.SceneObject.AddComponent<ImpulseSource>();
-        controls.sound = BurstSound(controls.SceneObject);
+        controls.sound = Sound(controls.SceneObject, "cubes_1");
         controls.orbitCamera = BuildVirtualCameras(gem);
+        controls.barMask = DemoCanvas.Build(Sound(controls.SceneObject, "button"));
     }
 
     static void BuildCameraAndLight()
@@ -71,11 +72,11 @@ public static class EngineDemoScene
         return orbitCam;
     }
 
-    static AudioSource BurstSound(SceneObject on)
+    static AudioSource Sound(SceneObject on, string name)
     {
         var source = on.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        source.Clip = Resources.Load<AudioClip>("Audio/Sounds/Сaching/cubes_1");
+        source.Clip = Resources.Load<AudioClip>("Audio/Sounds/Сaching/" + name);
         return source;
     }
 
