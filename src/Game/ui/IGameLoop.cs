@@ -1,0 +1,17 @@
+using Tandry;
+
+/// <summary>What the screens need of the game loop: start a run, move on, the level's points and the control scheme.</summary>
+public interface IGameLoop
+{
+    /// <summary>Starts (or restarts) the level run.</summary>
+    void StartGame();
+
+    /// <summary>Loads the next level.</summary>
+    void ToNextLevel();
+
+    /// <summary>Points gathered since the current level run started.</summary>
+    int PointsInLevel { get; }
+
+    /// <summary>The runner's current control scheme.</summary>
+    Joystick.JoystickType ControlScheme { get; }
+}

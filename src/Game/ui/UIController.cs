@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+using Tandry;
+using Tandry.Scripts;
+
+/// <summary>Decides what the player sees: the screen states, the heads-up display, the combo flash and the level-complete reveal.</summary>
+public sealed class UIController : Behaviour
+{
+    /// <summary>What the screen shows, from loading to the level-complete screen.</summary>
+    public enum UIState
+    {
+        LOADING = 0,
+        READY_TO_PLAY = 1,
+        IN_GAME = 2,
+        IN_POSTGAME = 3,
+        FINISHED = 4,
+    }
+
+    /// <summary>The reference screen size that the scale factor divides by.</summary>
+    public static readonly float TARGET_SCREEN_WIDTH = 1080f;
+
+    const float PulsePeak = 2f;
+    const float PulseRest = 1.5f;
+    const float PulseStep = 0.2f;
+    const float ComboFadeIn = 0.1f;
+    const float ComboFadeOut = 2f;
+    const float CompleteCoinScale = 1.5f;
+    const float RevealDrop = 2000f;
+    const float ButtonDrop = 1000f;
+    const float RevealPause = 0.2f;
+    const float RevealStep = 0.2f;
+    const float ButtonStep = 0.5f;
+
+    [Serialized] internal Image coinImage = null!;
+    [Serialized] internal RectTransform readyToPlayWrapper = null!;
+    [Serialized] internal RectTransform inGameWrapper = null!;
+    [Serialized] internal RectTransform finishedWrapper = null!;
+    [Serialized] internal Text postGamePointText = null!;
+    [Serialized] internal RectTransform postGamePointRect = null!;
+    [Serialized] internal RectTransform postGameCoin = null!;
+    [Serialized] internal HudElements eHud;
+    [Serialized] internal CompleteElements eComplete;
+    [Serialized] internal ComboElements eCombo;
+    [Serialized] internal ReadyToPlay readyToPlay = null!;
+
+    /// <summary>The points pulse held now (an ended handle once it has played).</summary>
+    internal Sequence coinPostGameSequence;
+
+    UIState _state = UIState.LOADING;
+    Canvas _canvas = null!;
+    IGameLoop? _gameLoop;
+    Action _fadeComboOut = null!;
+    bool _touchDiagnostics;
+
+    /// <summary>The state last displayed; LOADING until the first <see cref="DisplayState"/>.</summary>
+    public UIState State => _state;
+
+    /// <summary>The game loop the screens drive: the scene's one, unless set (tests).</summary>
+    internal IGameLoop? GameLoop
+    {
+        get => _gameLoop ??= SceneManager.FindObjectOfType<IGameLoop>();
+        set => _gameLoop = value;
+    }
+
+    protected override void OnCreate()
+    {
+        _canvas = GetComponent<Canvas>()!;
+        _fadeComboOut = FadeComboOut;
+        // A log line every frame of a touch is a developer's tool, not something a player's run should pay for.
+        _touchDiagnostics = Runtime.Current?.Options.Dev ?? false;
+    }
+
+    protected override void OnStart()
+    {
+        eCombo.text.TweenAlpha(0f, 0f);
+        UpdatePoints(StoredMoney());
+        SetImages();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_touchDiagnostics || Input.TouchCount == 0) return;
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "TOUCH {0} : {1}", Input.TouchCount, Input.FirstTouchDelta));
+    }
+
+    /// <summary>Stores the state and shows and hides the screen's groups for it; an unknown state is stored and changes nothing.</summary>
+    public void DisplayState(UIState state)
+    {
+        _state = state;
+        switch (state)
+        {
+            case UIState.LOADING:
+                Hide(inGameWrapper);
+                Hide(finishedWrapper);
+                Hide(readyToPlayWrapper);
+                Hide(postGamePointRect);
+                break;
+            case UIState.READY_TO_PLAY:
+                Show(inGameWrapper);
+                Show(eCombo.wrapper);
+                Show(readyToPlayWrapper);
+                Hide(postGamePointRect);
+                if (GameLoop is { } loop) readyToPlay.SetControlsType(loop.ControlScheme);
+                break;
+            case UIState.IN_GAME:
+                Show(eCombo.wrapper);
+                Show(eCombo.text);
+                Show(inGameWrapper);
+                Hide(readyToPlayWrapper);
+                Hide(postGamePointRect);
+                break;
+            case UIState.IN_POSTGAME:
+                Show(inGameWrapper);
+                UpdatePoints(StoredMoney());
+                Hide(eCombo.wrapper);
+                Show(postGamePointRect);
+                break;
+            case UIState.FINISHED:
+                Hide(eHud.level);
+                Hide(eHud.levelShadow);
+                if (eHud.gear != null) Hide(eHud.gear);
+                Show(finishedWrapper);
+                Hide(eCombo.wrapper);
+                Hide(postGamePointRect);
+                ShowComplete();
+                break;
+        }
+    }
+
+    /// <summary>Puts "LEVEL " and the name on the heads-up caption, its shadow and the complete screen.</summary>
+    public void SetLevel(string name)
+    {
+        string caption = "LEVEL " + name;
+        eComplete.level.Value = caption;
+        eHud.level.Value = caption;
+        eHud.levelShadow.Value = caption;
+    }
+
+    /// <summary>Shows the total points and the level's points, and pulses the post-game loot icon.</summary>
+    public void UpdatePoints(int p)
+    {
+        eHud.points.Value = p.ToString(CultureInfo.InvariantCulture);
+        string inLevel = (GameLoop?.PointsInLevel ?? 0).ToString(CultureInfo.InvariantCulture);
+        eComplete.points.Value = inLevel;
+        postGamePointText.Value = inLevel;
+
+        // An unfinished pulse jumps to its end first, so every pulse starts from the resting scale.
+        coinPostGameSequence.Complete();
+        var icon = postGameCoin.Transform;
+        coinPostGameSequence = Tweens.Sequence()
+            .Append(icon.TweenScale(PulsePeak, PulseStep))
+            .Append(icon.TweenScale(PulseRest, PulseStep));
+    }
+
+    /// <summary>Flashes "TURBO x" and the level's number; the first level is never flashed.</summary>
+    public void ShowCombo(Combo.ComboLevel level)
+    {
+        if (level.number == 1) return;
+        eCombo.text.Value = "TURBO x" + level.number.ToString(CultureInfo.InvariantCulture);
+        eCombo.text.TweenAlpha(1f, ComboFadeIn).OnComplete(_fadeComboOut);
+    }
+
+    void FadeComboOut() => eCombo.text.TweenAlpha(0f, ComboFadeOut);
+
+    /// <summary>Fills the combo bar (0 to 1).</summary>
+    public void SetComboProgress(float progress) => eCombo.progress.SetProgressNormalized(progress);
+
+    /// <summary>The canvas height in pixels over the reference 1080: about 1.78 on a 1080 × 1920 portrait screen.</summary>
+    public float GetScreenScaleFactor() => _canvas.PixelRect.Height / TARGET_SCREEN_WIDTH;
+
+    /// <summary>The tap-to-play button: starts the level run unless the screen is still loading.</summary>
+    public void OnTapToPlay()
+    {
+        if (_state == UIState.LOADING) return;
+        GameLoop?.StartGame();
+    }
+
+    /// <summary>The next-level button: a click, the next level, and the loading screen meanwhile.</summary>
+    public void OnPlayNext()
+    {
+        AudioManager.Instance?.PlaySound("button", 1f, false, 2);
+        GameLoop?.ToNextLevel();
+        DisplayState(UIState.LOADING);
+    }
+
+    /// <summary>Puts the level's loot icon on the heads-up display, the post-game points and the complete screen.</summary>
+    public void SetImages()
+    {
+        var images = ImageManager.Instance;
+        if (images == null)
+        {
+            Log.Error("UIController found no ImageManager; the loot icons stay as they are.", this);
+            return;
+        }
+        var catalogue = LevelManager.Instance;
+        var sprite = images.GetSpriteLoot((int)LevelType.COIN);
+        if (catalogue != null && catalogue.CheckLevelType(LevelType.POPCORN)) sprite = images.GetSpriteLoot((int)LevelType.POPCORN);
+        else if (catalogue != null && catalogue.CheckLevelType(LevelType.CRYSTAL)) sprite = images.GetSpriteLoot((int)LevelType.CRYSTAL);
+
+        Put(postGameCoin.GetComponent<Image>(), sprite);
+        Put(coinImage, sprite);
+        Put(eComplete.coin, sprite);
+        eComplete.coin.Transform.LocalScale *= CompleteCoinScale;
+    }
+
+    static void Put(Image? image, Sprite? sprite)
+    {
+        if (image == null) return;
+        image.Sprite = sprite;
+        image.SetNativeSize();
+    }
+
+    /// <summary>The level-complete reveal: caption, banner, points and button rise into place one after another.</summary>
+    public void ShowComplete()
+    {
+        var level = eComplete.level.Transform;
+        var banner = eComplete.completeWrapper.Transform;
+        var points = eComplete.pointsWrapper.Transform;
+        var next = eComplete.buttonNext.Transform;
+        Vector3 levelAt = level.Position, bannerAt = banner.Position, pointsAt = points.Position, nextAt = next.Position;
+
+        level.Position = levelAt - RevealDrop * level.Up;
+        banner.Position = bannerAt - RevealDrop * banner.Up;
+        points.Position = pointsAt - RevealDrop * points.Up;
+        next.Position = nextAt - ButtonDrop * next.Up;
+
+        Tweens.Sequence()
+            .AppendInterval(RevealPause)
+            .Append(level.TweenPosition(levelAt, RevealStep))
+            .Append(banner.TweenPosition(bannerAt, RevealStep))
+            .Append(points.TweenPosition(pointsAt, RevealStep))
+            .Append(next.TweenPosition(nextAt, ButtonStep));
+    }
+
+    static int StoredMoney() => SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0;
+
+    static void Show(Component c) => c.SceneObject.SetActive(true);
+
+    static void Hide(Component c) => c.SceneObject.SetActive(false);
+}

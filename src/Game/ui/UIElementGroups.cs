@@ -1,0 +1,31 @@
+using Engine.UI;
+
+/// <summary>The heads-up display: level caption and its shadow copy, loot icon, settings gear and total points.</summary>
+public struct HudElements
+{
+    public Text level;
+    public Text levelShadow;
+    public Image coin;
+    /// <summary>Opens the settings window; a canvas without one leaves it empty.</summary>
+    public Button? gear;
+    public Text points;
+}
+
+/// <summary>The level-complete screen: caption, points, loot icon, the banner, the points group and the next button.</summary>
+public struct CompleteElements
+{
+    public Text level;
+    public Text points;
+    public Image coin;
+    public RectTransform completeWrapper;
+    public RectTransform pointsWrapper;
+    public RectTransform buttonNext;
+}
+
+/// <summary>The combo display: the "TURBO x" label, its progress bar and the group around both.</summary>
+public struct ComboElements
+{
+    public Text text;
+    public ProgressBarUI progress;
+    public RectTransform wrapper;
+}
