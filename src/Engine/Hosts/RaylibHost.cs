@@ -26,6 +26,9 @@ public sealed class RaylibHost : IHost
 
     public RaylibHostOptions Options { get; }
 
+    /// <summary>Draw calls the last frame's 3D scene took.</summary>
+    public int DrawCalls => _drawer?.DrawCalls ?? 0;
+
     /// <summary>
     /// A host, or false and one line for the player when no window can open here (raylib would crash the process).
     /// The window itself opens when the runtime starts.

@@ -12,7 +12,7 @@ internal sealed class PhysicsBody
     // placed, not moved: it teleports instead of sweeping through everything on the way.
     const float TeleportDistance = 2f;
     const float TeleportAngle = MathF.PI / 2f;
-    const float Stillness = 1e-6f;
+    const float Stillness = 3e-7f;
 
     internal readonly RigidBody Jitter;
     internal readonly Rigidbody? Rigidbody;
@@ -83,8 +83,6 @@ internal sealed class PhysicsBody
             Jitter.MotionType = type;
             MovedStep = World.NextStep;
         }
-        // Kinematic bodies stay awake so that the tree keeps reporting their overlaps.
-        Jitter.DeactivationTime = rb.IsKinematic ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
         var axes = rb.FreezeRotation && !rb.IsKinematic ? MotionAxes.Linear : MotionAxes.All;
         if (Jitter.AllowedMotion != axes) Jitter.AllowedMotion = axes;
         if (rb.IsKinematic)
@@ -190,7 +188,9 @@ internal sealed class PhysicsBody
         Vector3 delta = p - (Vector3)Jitter.Position;
         var turn = q * Quaternion.Conjugate(Jitter.Orientation);
         if (turn.W < 0f) turn = Quaternion.Negate(turn);
-        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        float angle = 2f * MathF.Atan2(sinHalf, turn.W);
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance || angle > TeleportAngle)
         {
             Teleport(p, q, step);
@@ -200,17 +200,13 @@ internal sealed class PhysicsBody
         }
         _syncedPosition = p;
         _syncedRotation = q;
-        bool still = delta.LengthSquared() < Stillness * Stillness && angle < Stillness;
-        if (still)
-        {
-            Jitter.Velocity = JVector.Zero;
-            Jitter.AngularVelocity = JVector.Zero;
-            return;
-        }
-        Jitter.Velocity = delta / dt;
-        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
-        Jitter.AngularVelocity = sinHalf < 1e-7f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
-        MovedStep = step;
+        // Rounding leaves a few units in the last place after a move; that is not a move.
+        float stillness = Stillness * (1f + MathF.Abs(p.X) + MathF.Abs(p.Y) + MathF.Abs(p.Z));
+        bool moves = delta.LengthSquared() > stillness * stillness;
+        bool turns = angle > Stillness;
+        Jitter.Velocity = moves ? delta / dt : Vector3.Zero;
+        Jitter.AngularVelocity = turns ? axis / sinHalf * (angle / dt) : Vector3.Zero;
+        if (moves || turns) MovedStep = step;
     }
 
     void Teleport(Vector3 p, Quaternion q, int step)

@@ -40,6 +40,11 @@ public sealed class PhysicsWorld : IDisposable
         get => GravityPull;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                Log.Warning($"Physics: gravity {value} is not a finite vector; it stays {GravityPull}.");
+                return;
+            }
             GravityPull = value;
             for (int i = 0; i < _bodies.Count; i++) _bodies[i].Wake();
         }
@@ -276,7 +281,8 @@ public sealed class PhysicsWorld : IDisposable
         body.MovedStep = _step;
     }
 
-    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+    // Half a millimetre: well above the rounding of positions far along the road, well below anything seen.
+    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 25e-8f;
 
     /// <summary>Where the collider sits in its body's frame, and the scale its sizes take.</summary>
     static void ComputePlacement(Collider c, PhysicsBody body, out Vector3 scale, out Vector3 offset, out Quaternion turn)

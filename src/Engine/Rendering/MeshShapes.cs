@@ -36,12 +36,24 @@ internal static class MeshShapes
         {
             var p0 = Rim(i, sides);
             var p1 = Rim(i + 1, sides);
-            var mid = Vector3.Normalize(p0 + p1);
-            Quad(b, p0 + top, p1 + top, p1 + bottom, p0 + bottom, mid);
-            Triangle(b, top, p0 + top, p1 + top, Vector3.UnitY);
-            Triangle(b, bottom, p0 + bottom, p1 + bottom, -Vector3.UnitY);
+            Quad(b, p0 + top, p1 + top, p1 + bottom, p0 + bottom, Vector3.Normalize(p0 + p1));
         }
+        Cap(b, top, sides, Vector3.UnitY);
+        Cap(b, bottom, sides, -Vector3.UnitY);
         return b.Build();
+    }
+
+    // A flat disc as a fan around a shared centre: far fewer vertices than separate triangles.
+    static void Cap(MeshBuilder b, Vector3 centre, int sides, Vector3 normal)
+    {
+        int c = b.AddVertex(centre, normal);
+        for (int i = 0; i < sides; i++) b.AddVertex(centre + Rim(i, sides), normal);
+        for (int i = 0; i < sides; i++)
+        {
+            int a = c + 1 + i, d = c + 1 + (i + 1) % sides;
+            var face = MeshBuilder.FaceNormal(centre, centre + Rim(i, sides), centre + Rim(i + 1, sides));
+            if (Vector3.Dot(face, normal) >= 0) b.AddTriangle(c, a, d); else b.AddTriangle(c, d, a);
+        }
     }
 
     public static Mesh Cone(int sides)
@@ -52,12 +64,10 @@ internal static class MeshShapes
         var bottom = -tip;
         for (int i = 0; i < sides; i++)
         {
-            var p0 = Rim(i, sides) + bottom;
-            var p1 = Rim(i + 1, sides) + bottom;
             var outward = Vector3.Normalize(Rim(i, sides) + Rim(i + 1, sides)) + new Vector3(0, 0.5f, 0);
-            Triangle(b, tip, p0, p1, outward);
-            Triangle(b, bottom, p0, p1, -Vector3.UnitY);
+            Triangle(b, tip, Rim(i, sides) + bottom, Rim(i + 1, sides) + bottom, outward);
         }
+        Cap(b, bottom, sides, -Vector3.UnitY);
         return b.Build();
     }
 

@@ -29,7 +29,7 @@ public readonly struct Tween : IEquatable<Tween>
     public float Elapsed => Live is { } r ? (float)Math.Max(0.0, r.Position - r.Delay) : 0f;
 
     /// <summary>Seconds of one loop; a speed-based tween knows it once it has started (0 once it has ended).</summary>
-    public float Duration => Live?.Duration ?? 0f;
+    public float Duration => Live is { } r && !(r.SpeedBased && !r.Started) ? r.Duration : 0f;
 
     /// <summary>The tween's own time scale (0 once it has ended).</summary>
     public float TimeScale => Live?.TimeScale ?? 0f;
@@ -75,7 +75,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Chooses when the tween advances: in the frame (default), in the physics step, or in unscaled time.</summary>
+    /// <summary>Chooses when the tween advances: in the frame (default), in the physics step, or in unscaled time; inside a sequence the sequence's clock rules.</summary>
     public Tween SetUpdate(UpdateMode mode)
     {
         if (Live is { } r) r.Mode = mode;
@@ -103,7 +103,7 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Starts a float tween from this value instead of the current one.</summary>
+    /// <summary>Starts a float tween from this value instead of the current one (written when the tween starts).</summary>
     public Tween From(float value) => SetStart(ValueKind.Float, new Vector4(value, 0f, 0f, 0f));
 
     /// <summary>Starts a 2-vector tween from this value instead of the current one.</summary>

@@ -329,7 +329,7 @@ public sealed class TweenEngine
     internal void AddPart(TweenRecord seq, TweenRecord? part, float at)
     {
         if (!CanBuild(seq)) return;
-        if (part == null || part.State != RecordState.Active || part.Parent != null || part.Started || part == seq)
+        if (part == null || part.Engine != this || part.State != RecordState.Active || part.Parent != null || part.Started || part == seq)
         {
             Log.Warning("Only a live tween that has not started and belongs to no sequence can join a sequence.");
             return;
@@ -339,8 +339,14 @@ public sealed class TweenEngine
             Log.Warning("A tween that loops for ever cannot end a sequence; it plays once.");
             part.Loops = 1;
         }
-        // A speed-based part needs its length now, to know where the parts after it go.
-        if (part.SpeedBased) part.Begin();
+        // A speed-based part takes its length from where things stand now, so the parts after it have a place;
+        // it still reads its start value when its turn comes, so it never jumps back.
+        if (part.SpeedBased)
+        {
+            part.Begin();
+            part.SpeedBased = false;
+            part.Started = false;
+        }
         Unlist(part);
         part.Parent = seq;
         Insert(seq, part, Sanitize(at));

@@ -194,6 +194,11 @@ internal sealed class TweenRecord
             ApplyEnd();
             return true;
         }
+        if (Loops == 1)
+        {
+            Apply(Eases.Evaluate(Ease, (float)(local / d)), false);
+            return false;
+        }
         double loop = Math.Floor(local / d);
         float t = (float)((local - loop * d) / d);
         bool back = LoopType == LoopType.Yoyo && ((long)loop & 1) == 1;

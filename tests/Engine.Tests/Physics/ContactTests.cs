@@ -16,12 +16,15 @@ public class ContactTests
         using var rt = TestRuntime.Create();
         var still = PhysicsScene.Box("Still", Vector3.Zero, Vector3.One, kinematic: true);
         var mover = PhysicsScene.Box("Mover", new Vector3(-3, 0, 0), Vector3.One, kinematic: true);
-        mover.AddComponent<PhysicsScene.Mover>().PerStep = new Vector3(0.1f, 0, 0);
+        // Both wait long enough to fall asleep in the world before the mover sets off.
+        var move = mover.AddComponent<PhysicsScene.Mover>();
+        move.PerStep = new Vector3(0.1f, 0, 0);
+        move.FromStep = 100;
         var stillLog = still.AddComponent<ContactLog>();
         var moverLog = mover.AddComponent<ContactLog>();
 
         // 60 steps take the mover from x = -3 to x = +3: it overlaps while |x| < 1, about 20 steps.
-        rt.RunFrames(60, Step);
+        rt.RunFrames(160, Step);
 
         Assert.Equal(1, stillLog.Count("begin Mover"));
         Assert.Equal(1, stillLog.Count("end Mover"));
@@ -31,6 +34,50 @@ public class ContactTests
         Assert.Equal(stays, end - begin - 1);
         Assert.Equal(stillLog.Events.Select(e => e.Replace("Mover", "X")), moverLog.Events.Select(e => e.Replace("Still", "X")));
         Assert.All(stillLog.Contacts, c => Assert.Same(mover.GetComponent<BoxCollider>(), c.Collider));
+        var touch = stillLog.Contacts[0];
+        Assert.True(Vector3.Dot(touch.Normal, Vector3.UnitX) > 0.99f, $"normal {touch.Normal}");
+        Assert.True(Vector3.Dot(moverLog.Contacts[0].Normal, -Vector3.UnitX) > 0.99f, $"normal {moverLog.Contacts[0].Normal}");
+        Assert.InRange(touch.Point.X, -0.5f, 0f);
+    }
+
+    [Fact]
+    public void A_plate_resting_on_the_ground_keeps_one_contact_through_kinematic_dynamic_kinematic()
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground();
+        var plate = PhysicsScene.Box("Plate", new Vector3(0, 0.045f, 0), new Vector3(1, 0.1f, 1), kinematic: true);
+        var log = plate.AddComponent<ContactLog>();
+        var rb = plate.GetComponent<Rigidbody>()!;
+        rt.RunFrames(80, Step);
+
+        rb.IsKinematic = false;
+        rt.RunFrames(80, Step);
+        rb.IsKinematic = true;
+        rt.RunFrames(80, Step);
+
+        Assert.Equal(1, log.Count("begin Ground"));
+        Assert.Equal(0, log.Count("end Ground"));
+        Assert.Equal(log.Events.Count - 1, log.Count("stay Ground"));
+    }
+
+    public enum StaticArrival { Created, Moved }
+
+    [Theory]
+    [InlineData(StaticArrival.Created)]
+    [InlineData(StaticArrival.Moved)]
+    public void A_static_collider_arriving_at_a_sleeping_kinematic_body_begins_a_contact(StaticArrival arrival)
+    {
+        using var rt = TestRuntime.Create();
+        var plate = PhysicsScene.Box("Plate", Vector3.Zero, Vector3.One, kinematic: true);
+        var log = plate.AddComponent<ContactLog>();
+        var wall = arrival == StaticArrival.Moved ? PhysicsScene.Box("Wall", new Vector3(10, 0, 0), Vector3.One) : null;
+        rt.RunFrames(100, Step);
+
+        if (wall == null) PhysicsScene.Box("Wall", new Vector3(0.8f, 0, 0), Vector3.One);
+        else wall.Transform.Position = new Vector3(0.8f, 0, 0);
+        rt.RunFrames(3, Step);
+
+        Assert.Equal(new[] { "begin Wall", "stay Wall", "stay Wall" }, log.Events);
     }
 
     [Fact]

@@ -23,11 +23,13 @@ static class PhysicsScene
 
     public static SceneObject Ground(string name = "Ground") => Box(name, new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
 
-    /// <summary>Moves an object by a fixed offset in every physics step.</summary>
+    /// <summary>Moves an object by a fixed offset in every physics step, from a given step on.</summary>
     public sealed class Mover : Behaviour
     {
         public Vector3 PerStep;
-        protected internal override void OnPhysicsStep() => Transform.Position += PerStep;
+        public int FromStep;
+        int _steps;
+        protected internal override void OnPhysicsStep() { if (_steps++ >= FromStep) Transform.Position += PerStep; }
     }
 }
 

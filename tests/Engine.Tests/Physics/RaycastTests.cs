@@ -33,27 +33,40 @@ public class RaycastTests
     }
 
     [Theory]
-    [InlineData(1f, 1f, 4.5f)]   // a unit box: top at 0.5
-    [InlineData(2f, 1f, 4f)]     // scale 2: top at 1
-    [InlineData(1f, 3f, 3.5f)]   // size 3: top at 1.5
-    public void Sizes_follow_the_object_scale(float scale, float size, float expectedDistance)
+    [InlineData("box", 1f, 1f, 1f, 4.5f)]        // a unit box: top at 0.5
+    [InlineData("box", 2f, 2f, 1f, 4f)]          // scale 2: top at 1
+    [InlineData("box", 1f, 3f, 1f, 3.5f)]        // three times as tall: top at 1.5
+    [InlineData("sphere", 2f, 2f, 2f, 4f)]       // radius 0.5 doubled
+    [InlineData("sphere", 1f, 1f, 3f, 3.5f)]     // the largest axis wins
+    [InlineData("capsule", 1f, 2f, 1f, 3f)]      // height 2 doubled: top at 2
+    [InlineData("capsule", 2f, 1f, 2f, 4f)]      // radius 1 and height 2 leave a sphere
+    public void Sizes_follow_the_object_scale(string kind, float sx, float sy, float sz, float expectedDistance)
     {
         using var rt = TestRuntime.Create();
-        var box = PhysicsScene.Box("Box", Vector3.Zero, new Vector3(size), kinematic: true);
-        box.Transform.LocalScale = new Vector3(scale);
+        var o = new SceneObject(kind);
+        o.Transform.LocalScale = new Vector3(sx, sy, sz);
+        o.AddComponent<Rigidbody>().IsKinematic = true;
+        switch (kind)
+        {
+            case "box": o.AddComponent<BoxCollider>(); break;
+            case "sphere": o.AddComponent<SphereCollider>(); break;
+            default: o.AddComponent<CapsuleCollider>(); break;
+        }
         rt.RunFrames(1, Step);
 
         Assert.True(Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 100f, out var h));
         Assert.Equal(expectedDistance, h.Distance, 3);
     }
 
-    [Fact]
-    public void A_collider_grows_with_its_object_after_starting_at_scale_zero()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_collider_grows_with_its_object_after_starting_at_scale_zero(bool withRigidbody)
     {
         using var rt = TestRuntime.Create();
         var box = new SceneObject("Block");
         box.Transform.LocalScale = Vector3.Zero;
-        box.AddComponent<Rigidbody>().IsKinematic = true;
+        if (withRigidbody) box.AddComponent<Rigidbody>().IsKinematic = true;
         var part = SceneObject.CreateChild("box", box);
         part.AddComponent<BoxCollider>();
         rt.RunFrames(1, Step);

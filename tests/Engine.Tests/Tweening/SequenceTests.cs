@@ -159,6 +159,22 @@ public class SequenceTests : TweenTestBase
     }
 
     [Fact]
+    public void A_speed_based_part_is_timed_when_added_and_starts_from_where_the_part_before_left_off()
+    {
+        var t = NewTransform();
+        var climb = t.TweenPositionX(5f, 10f).SetSpeedBased().SetEase(Ease.Linear);
+        Assert.Equal(0f, climb.Duration);
+        var seq = Tweens.Sequence().Append(t.TweenPositionX(2f, 0.2f).SetEase(Ease.Linear)).Append(climb);
+        // Timed from x = 0 when added: 5 units at 10 a second.
+        Assert.Equal(0.7f, seq.Duration, 5);
+        Rt.RunFrames(15, Frame);
+        Assert.Equal(2.3f, t.Position.X, 3);
+        Rt.RunFrames(27, Frame);
+        Assert.False(seq.IsActive);
+        Assert.Equal(5f, t.Position.X);
+    }
+
+    [Fact]
     public void Sequences_nest()
     {
         float v = 0f;

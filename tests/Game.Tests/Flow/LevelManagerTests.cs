@@ -81,6 +81,8 @@ public class LevelManagerTests
         Assert.Equal("level2(Clone)", next.SceneObject.Name);
         Assert.Same(next, catalogue.GetCurrentLevel());
         Assert.Equal("level0(Clone)", catalogue.LoadLevel(3)!.SceneObject.Name);
+        Assert.Equal("level0(Clone)", catalogue.LoadLevel(-5)!.SceneObject.Name);
+        Assert.True(Log.Contains(LogLevel.Warning, "asked for level -5; building level 0 instead"));
     }
 
     [Fact]

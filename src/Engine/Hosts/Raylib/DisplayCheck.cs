@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Hosts.Raylib;
 
 /// <summary>Tells whether a window can open here; raylib crashes the process when it cannot.</summary>
@@ -6,7 +8,7 @@ internal static class DisplayCheck
     const string HowToRun = "Run it under a desktop session, or headless with --headless (e.g. xvfb-run -a dotnet run --project src/Game).";
 
     /// <summary>Null when an X display looks usable, else the one line to show.</summary>
-    public static string? Problem(Func<string, string?> env, Func<string, bool> socketExists)
+    public static string? Problem(Func<string, string?> env, Func<string, bool> socketExists, Func<string, bool>? canConnect = null)
     {
         var display = env("DISPLAY");
         var wayland = env("WAYLAND_DISPLAY");
@@ -24,9 +26,32 @@ internal static class DisplayCheck
             if (int.TryParse(digits, out int n) && !socketExists($"/tmp/.X11-unix/X{n}"))
                 return $"Loot Run needs a display: DISPLAY is '{display}' but no X server is running there. {HowToRun}";
         }
+        if (canConnect != null && !canConnect(display))
+            return $"Loot Run needs a display: the X server at DISPLAY '{display}' does not answer. {HowToRun}";
         return null;
     }
 
-    /// <summary>The check against this process's environment and file system.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, File.Exists);
+    /// <summary>The check against this process's environment, file system and X server; Windows and macOS always have a desktop.</summary>
+    public static string? Problem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(Environment.GetEnvironmentVariable, File.Exists, CanConnect) : null;
+
+    // Opening and closing a connection is the one sure test; a missing X library counts as no display.
+    static bool CanConnect(string display)
+    {
+        try
+        {
+            var handle = XOpenDisplay(display);
+            if (handle == IntPtr.Zero) return false;
+            XCloseDisplay(handle);
+            return true;
+        }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
+    }
+
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string display);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
 }

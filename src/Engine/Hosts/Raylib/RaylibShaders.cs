@@ -25,7 +25,9 @@ internal sealed class RaylibShaders : IDisposable
             mat4 m = instanceTransform;
             fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // Inverse transpose of rotation times scale, without a per-vertex inverse: divide by the squared axis lengths.
+            mat3 a = mat3(m);
+            fragNormal = a * (vertexNormal / vec3(dot(a[0], a[0]), dot(a[1], a[1]), dot(a[2], a[2])));
             gl_Position = mvp * m * vec4(vertexPosition, 1.0);
         }
         """;

@@ -6,7 +6,7 @@ using Engine.Tests.Core;
 namespace Engine.Tests.Physics;
 
 [Collection("Runtime")]
-public class ForceTests
+public class MotionTests
 {
     const float Step = 0.02f;
 
@@ -150,5 +150,35 @@ public class ForceTests
         float pusherFront = pusher.Transform.Position.X + 0.5f;
         Assert.Equal(2f, pusher.Transform.Position.X, 3);
         Assert.True(box.Transform.Position.X >= pusherFront + 0.2f, $"box at {box.Transform.Position}, pusher front {pusherFront}");
+    }
+
+    sealed class Turner : Behaviour
+    {
+        public float DegreesPerStep;
+        public int Steps;
+        protected internal override void OnPhysicsStep()
+        {
+            if (Steps-- > 0) Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerStep * MathF.PI / 180f) * Transform.Rotation;
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_turns_with_its_transform()
+    {
+        using var rt = TestRuntime.Create();
+        var bar = PhysicsScene.Box("Bar", Vector3.Zero, new Vector3(4, 0.2f, 0.2f), kinematic: true);
+        var turner = bar.AddComponent<Turner>();
+        turner.DegreesPerStep = 3f;
+        turner.Steps = 30;
+        var alongZ = new Ray(new Vector3(0, 5, 1.5f), -Vector3.UnitY);
+        var alongX = new Ray(new Vector3(1.5f, 5, 0), -Vector3.UnitY);
+        rt.RunFrames(1, Step);
+        Assert.True(rt.Physics.Raycast(alongX, 10f, out _));
+
+        rt.RunFrames(40, Step);
+
+        Assert.True(rt.Physics.Raycast(alongZ, 10f, out var hit));
+        Assert.Equal(4.9f, hit.Distance, 3);
+        Assert.False(rt.Physics.Raycast(alongX, 10f, out _));
     }
 }
