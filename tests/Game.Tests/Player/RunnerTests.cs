@@ -172,6 +172,17 @@ public class RunnerTests
         Assert.True(jump.ActiveSelf && sparkle.ActiveSelf);
     }
 
+    [Fact]
+    public void The_turnaround_lasts_until_the_camera_swing_is_over_so_the_swing_is_seen()
+    {
+        using var f = new RunnerFixture();
+        var swing = LootRun.Content.Runner.CameraTuning.LoadCameraSettings();
+        float swingEnds = CameraController.OrbitalSetupDelay + swing.orbitalBlendingDelay + swing.biasChangingTime;
+        f.Runner.Setup(Vector3.Zero, Vector3.UnitZ, true, true);
+        int frames = f.FramesUntil(() => f.Runner.State == State.READY_TO_MOVE);
+        Assert.True(frames * RunnerFixture.Step > swingEnds, $"turnaround {frames * RunnerFixture.Step} s, swing ends at {swingEnds} s");
+    }
+
     [Theory]
     [InlineData(Joystick.JoystickType.VERTICAL, 5f)]
     [InlineData(Joystick.JoystickType.HORIZONTAL, 0f)]

@@ -11,7 +11,7 @@ public static class CameraRig
     public const string RigName = "CameraRig";
 
     /// <summary>Side view: above and to the right of the runner, a little behind it.</summary>
-    static readonly Vector3 SideOffset = new(3.4f, 4.6f, -5.2f);
+    static readonly Vector3 SideOffset = new(3f, 4.2f, -4.8f);
     /// <summary>Back view: straight behind and above, for the run home.</summary>
     static readonly Vector3 BackOffset = new(0f, 4.2f, -7f);
     /// <summary>The views look at the runner's chest, not its feet.</summary>

@@ -21,6 +21,12 @@ static class RunnerModel
     /// <summary>Name of the jet flames' node, the engine visual that the combo switches.</summary>
     public const string EngineName = "Engine";
 
+    /// <summary>The shoulder node of the left (side −1) or right (side +1) arm.</summary>
+    public static string ShoulderName(int side) => side < 0 ? "ShoulderL" : "ShoulderR";
+
+    /// <summary>The arms' resting pose: a little out from the body and back, as if running.</summary>
+    public static Vector3 ArmRest(int side) => new(-15f, 0f, -side * 12f);
+
     /// <summary>Builds the parts under the model node and returns the engine visual's node.</summary>
     public static SceneObject Build(SceneObject model)
     {
@@ -34,12 +40,15 @@ static class RunnerModel
         Part("Hips", model, Mesh.Box, new(0f, 0.62f, 0f), new(0.42f, 0.16f, 0.26f), SuitDark);
         Part("Torso", model, Mesh.Box, new(0f, 0.93f, 0f), new(0.48f, 0.48f, 0.3f), Suit);
 
-        // Arms swing slightly back, as if running.
+        // Arms hang from shoulder nodes, so a clip can swing them about the shoulder.
         for (int side = -1; side <= 1; side += 2)
         {
+            var shoulder = SceneObject.CreateChild(ShoulderName(side), model);
+            shoulder.Transform.LocalPosition = new Vector3(side * 0.31f, 1.12f, 0f);
+            shoulder.Transform.LocalEulerAngles = ArmRest(side);
             string s = side < 0 ? "L" : "R";
-            Part($"Arm{s}", model, Mesh.Cylinder, new(side * 0.31f, 0.93f, 0f), new(0.12f, 0.42f, 0.12f), Suit, new(side * 15f, 0f, side * 12f));
-            Part($"Hand{s}", model, Mesh.Sphere, new(side * 0.36f, 0.7f, -0.04f), new(0.13f), Skin);
+            Part($"Arm{s}", shoulder, Mesh.Cylinder, new(0f, -0.2f, 0f), new(0.12f, 0.42f, 0.12f), Suit);
+            Part($"Hand{s}", shoulder, Mesh.Sphere, new(0f, -0.44f, 0f), new(0.13f), Skin);
         }
 
         Part("Head", model, Mesh.Sphere, new(0f, 1.38f, 0f), new(0.36f), Skin);
