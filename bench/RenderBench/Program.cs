@@ -18,18 +18,21 @@ rt.Clock.TargetFrameRate = 0;
 var built = new List<BenchRoad.Item>();
 rt.Scenes.SetBuildList(Array.ConvertAll(sizes, n => new SceneDefinition($"road {n}", _ => built = BenchRoad.Build(n))));
 
-Console.WriteLine($"{"objects",8} {"engine ms",10} {"bare ms",9} {"ratio",6} {"draw calls",16}");
+Console.WriteLine($"{"objects",8} {"engine ms",10} {"bare ms",9} {"ratio",6} {"draw calls",16} {"bytes/frame",12}");
 for (int s = 0; s < sizes.Length; s++)
 {
     rt.Scenes.LoadNow(s);
     var times = new double[Frames];
     var sw = new Stopwatch();
+    long allocated = 0;
     for (int f = -Warmup; f < Frames; f++)
     {
+        if (f == 0) allocated = GC.GetAllocatedBytesForCurrentThread();
         sw.Restart();
         rt.Frame(1f / 60f);
         if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
     }
+    double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Frames;
     double engine = Stats.Median(times);
 
     if (s == 0)
@@ -40,6 +43,6 @@ for (int s = 0; s < sizes.Length; s++)
     }
     using var bare = new BareLoop(built);
     double plain = bare.Run(Camera.Main!, Warmup, Frames);
-    Console.WriteLine($"{sizes[s],8} {engine,10:0.00} {plain,9:0.00} {engine / plain,6:0.00} {host!.DrawCalls,6} vs {built.Count,5}");
+    Console.WriteLine($"{sizes[s],8} {engine,10:0.00} {plain,9:0.00} {engine / plain,6:0.00} {host!.DrawCalls,6} vs {built.Count,5} {bytesPerFrame,12:0}");
 }
 return 0;

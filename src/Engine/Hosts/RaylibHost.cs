@@ -12,6 +12,7 @@ public sealed class RaylibHost : IHost
 {
     readonly FrameCapture _capture = new();
     SceneDrawer? _drawer;
+    Runtime? _runtime;
     bool _open;
     int _fps = int.MinValue;
     bool _vsync;
@@ -24,6 +25,7 @@ public sealed class RaylibHost : IHost
         if (options.ScreenshotPath != null) RequestScreenshot(options.ScreenshotPath);
     }
 
+    /// <summary>The options the window was opened with.</summary>
     public RaylibHostOptions Options { get; }
 
     /// <summary>Draw calls the last frame's 3D scene took.</summary>
@@ -50,11 +52,14 @@ public sealed class RaylibHost : IHost
     /// <summary>Writes the last frame drawn before the host closes to a PNG (the path is made full now).</summary>
     public void RequestScreenshot(string path) => _capture.Path = Path.GetFullPath(path);
 
+    /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => _open && WindowShouldClose();
 
+    /// <summary>Opens the window, loads the shaders and opens the sound device.</summary>
     public void Start(Runtime runtime)
     {
         if (_open) return;
+        _runtime = runtime;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -82,18 +87,16 @@ public sealed class RaylibHost : IHost
         if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
     }
 
+    /// <summary>Follows frame rate, vertical sync and window size, then reads mouse, touches and keys.</summary>
     public void ReadInput(InputState input)
     {
-        if (!_open) return;
-        var runtime = Runtime.Current;
-        if (runtime != null)
-        {
-            ApplyFrameRate(runtime.Clock);
-            runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        }
+        if (!_open || _runtime == null) return;
+        ApplyFrameRate(_runtime.Clock);
+        _runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         RaylibInput.Read(input);
     }
 
+    /// <summary>Draws the 3D scene, then the canvases, then overlays, and keeps the frame when a screenshot is due.</summary>
     public void Render(Runtime runtime)
     {
         if (!_open || _drawer == null) return;
@@ -101,6 +104,7 @@ public sealed class RaylibHost : IHost
         BeginDrawing();
         _drawer.Draw(runtime, w, h);
         RaylibUiRenderer.Draw(runtime);
+        RaylibHapticsFlash.Draw(runtime);
         if (Options.Dev) DrawStats();
         _capture.Grab();
         EndDrawing();
@@ -117,8 +121,10 @@ public sealed class RaylibHost : IHost
         DrawText(_stats, 8, 8, 16, Raylib_cs.Color.White);
     }
 
+    /// <summary>Nothing to do: the frame was shown at the end of Render.</summary>
     public void EndFrame(Runtime runtime) { }
 
+    /// <summary>Writes a pending screenshot, frees the GPU resources and closes the window.</summary>
     public void Dispose()
     {
         if (!_open) return;
@@ -128,5 +134,6 @@ public sealed class RaylibHost : IHost
         _drawer = null;
         CloseWindow();
         _open = false;
+        _runtime = null;
     }
 }

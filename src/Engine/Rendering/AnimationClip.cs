@@ -16,6 +16,7 @@ public sealed class AnimationClip
         Loop = loop;
     }
 
+    /// <summary>The state name Play uses.</summary>
     public string Name { get; }
 
     /// <summary>Whether the clip starts over at its end.</summary>

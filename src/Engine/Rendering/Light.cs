@@ -9,6 +9,7 @@ public sealed class Light : Behaviour
     [Serialized] float _intensity = 0.8f;
     [Serialized] Color _ambient = new(0.4f, 0.42f, 0.48f);
 
+    /// <summary>Colour of the light.</summary>
     public Color Color { get => _color; set => _color = value; }
 
     /// <summary>Multiplier of the light's colour.</summary>

@@ -42,6 +42,7 @@ public sealed class Material
         return m;
     }
 
+    /// <summary>Name for logs and the inspector.</summary>
     public string Name { get; set; }
 
     /// <summary>How the material is drawn.</summary>
@@ -63,6 +64,7 @@ public sealed class Material
     /// <summary>The colour property; clear (all zero) when it is not set.</summary>
     public Color GetColor(string name) => name == ColorProperty ? Color : _colors.GetValueOrDefault(name, Color.Clear);
 
+    /// <summary>Sets a colour property ("_Color" is the main colour).</summary>
     public void SetColor(string name, Color value)
     {
         if (name == ColorProperty) Color = value; else _colors[name] = value;
@@ -70,10 +72,12 @@ public sealed class Material
 
     /// <summary>The float property; 0 when it is not set.</summary>
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
+    /// <summary>Sets a float property.</summary>
     public void SetFloat(string name, float value) => _floats[name] = value;
 
     /// <summary>The integer property; 0 when it is not set.</summary>
     public int GetInt(string name) => _ints.GetValueOrDefault(name);
+    /// <summary>Sets an integer property such as "_StencilComp".</summary>
     public void SetInt(string name, int value) => _ints[name] = value;
 
     public override string ToString() => Name;

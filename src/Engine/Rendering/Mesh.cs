@@ -23,6 +23,7 @@ public sealed class Mesh
         BoundsMax = max;
     }
 
+    /// <summary>Name for logs.</summary>
     public string Name { get; }
 
     /// <summary>Vertex positions in the mesh's own space.</summary>

@@ -13,6 +13,7 @@ public sealed class MeshBuilder
     readonly List<Vector3> _normals = new();
     readonly List<List<int>> _subMeshes = new() { new List<int>() };
 
+    /// <summary>An empty builder; the first sub-mesh is open.</summary>
     public MeshBuilder(string name = "Mesh") => _name = name;
 
     /// <summary>Index of the sub-mesh that new triangles go into.</summary>

@@ -62,9 +62,13 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>How fast particles tumble, in degrees per second.</summary>
     public float Spin { get => _spin; set => _spin = value; }
 
+    /// <summary>Colour at birth.</summary>
     public Color StartColor { get => _startColor; set => _startColor = value; }
+    /// <summary>Colour at the end of life (the colour blends in between).</summary>
     public Color EndColor { get => _endColor; set => _endColor = value; }
+    /// <summary>Edge length of a particle at birth.</summary>
     public float StartSize { get => _startSize; set => _startSize = MathF.Max(0f, value); }
+    /// <summary>Edge length at the end of life.</summary>
     public float EndSize { get => _endSize; set => _endSize = MathF.Max(0f, value); }
 
     /// <summary>Plays whenever the object is switched on (on by default).</summary>

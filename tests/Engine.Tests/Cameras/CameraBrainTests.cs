@@ -68,7 +68,7 @@ public class CameraBrainTests
         var a = Vcam("a", 1, Vector3.Zero);
         var b = Vcam("b", 1, Vector3.One);
         var brain = Brain();
-        brain.DefaultBlend = new CameraBlend(BlendStyle.Cut, 0f);
+        brain.DefaultBlend = CameraBlend.Cut;
         rt.RunFrames(1, Frame);
         Assert.Same(b, brain.ActiveVirtualCamera);
 

@@ -7,8 +7,8 @@ internal static class DisplayCheck
 {
     const string HowToRun = "Run it under a desktop session, or headless with --headless (e.g. xvfb-run -a dotnet run --project src/Game).";
 
-    /// <summary>Null when an X display looks usable, else the one line to show.</summary>
-    public static string? Problem(Func<string, string?> env, Func<string, bool> socketExists, Func<string, bool>? canConnect = null)
+    /// <summary>Null when an X display answers, else the one line to show.</summary>
+    public static string? Problem(Func<string, string?> env, Func<string, bool> canConnect)
     {
         var display = env("DISPLAY");
         var wayland = env("WAYLAND_DISPLAY");
@@ -19,21 +19,15 @@ internal static class DisplayCheck
             // Our window library speaks X11 only; a Wayland desktop offers that through XWayland.
             return $"Loot Run needs an X display: WAYLAND_DISPLAY is set but DISPLAY is not (is XWayland off?). {HowToRun}";
         }
-        // A local display ":N" is a socket we can look for; a stale DISPLAY would otherwise crash the start.
-        if (display.StartsWith(':'))
-        {
-            var digits = display[1..].Split('.')[0];
-            if (int.TryParse(digits, out int n) && !socketExists($"/tmp/.X11-unix/X{n}"))
-                return $"Loot Run needs a display: DISPLAY is '{display}' but no X server is running there. {HowToRun}";
-        }
-        if (canConnect != null && !canConnect(display))
-            return $"Loot Run needs a display: the X server at DISPLAY '{display}' does not answer. {HowToRun}";
+        // A stale or unreachable DISPLAY would otherwise crash the start.
+        if (!canConnect(display))
+            return $"Loot Run needs a display: no X server answers at DISPLAY '{display}'. {HowToRun}";
         return null;
     }
 
     /// <summary>The check against this process's environment, file system and X server; Windows and macOS always have a desktop.</summary>
     public static string? Problem() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(Environment.GetEnvironmentVariable, File.Exists, CanConnect) : null;
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(Environment.GetEnvironmentVariable, CanConnect) : null;
 
     // Opening and closing a connection is the one sure test; a missing X library counts as no display.
     static bool CanConnect(string display)

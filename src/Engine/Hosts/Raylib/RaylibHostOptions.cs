@@ -9,6 +9,7 @@ public sealed record RaylibHostOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>Window title.</summary>
     public string Title { get; init; } = "Loot Run";
 
     /// <summary>Full path of a PNG that receives the last frame when the host closes; null for none.</summary>

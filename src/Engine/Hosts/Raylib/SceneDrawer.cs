@@ -35,7 +35,7 @@ internal sealed class SceneDrawer : IDisposable
 
     public SceneDrawer()
     {
-        if (!_shaders.Valid) Log.Error("The lit shader did not compile; the scene is drawn with raylib's default shader.");
+        if (!_shaders.Valid) Log.Error("The 3D shaders did not compile on this graphics driver; only the background and the UI are drawn.");
     }
 
     /// <summary>Draw calls issued for the last frame's 3D scene.</summary>
@@ -52,7 +52,7 @@ internal sealed class SceneDrawer : IDisposable
         ClearBackground((cam?.ClearColor ?? Color.Black).ToRaylib());
         if (cam?.Background is { Kind: ShaderKind.BackgroundGradient } bg)
             DrawRectangleGradientV(0, 0, width, height, bg.GetColor("_TopColor").ToRaylib(), bg.GetColor("_BotColor").ToRaylib());
-        if (cam == null) return;
+        if (cam == null || !_shaders.Valid) return;
 
         SetLight();
         var camPos = cam.Transform.Position;

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Engine.Audio;
+using Engine.Cameras;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 
 namespace LootRun.Content;
 
-/// <summary>A scene that shows the engine's drawing at once: a lit road, a hundred coins, a particle burst, an animated gem.</summary>
+/// <summary>A scene that shows the engine at once: a lit road, a hundred coins, a particle burst with a shake and a sound, an animated gem, two blending cameras.</summary>
 public static class EngineDemoScene
 {
     public const string Name = "engine-demo";
@@ -24,9 +26,12 @@ public static class EngineDemoScene
         BuildRoad(24, 4f);
         BuildCoins(100);
         var burst = BuildBurst(new Vector3(0, 1f, 10f));
-        BuildGem(new Vector3(0, 2.2f, 18f));
+        var gem = BuildGem(new Vector3(0, 2.2f, 18f));
         var controls = new SceneObject("Demo controls").AddComponent<DemoControls>();
         controls.burst = burst;
+        controls.shake = controls.SceneObject.AddComponent<ImpulseSource>();
+        controls.sound = BurstSound(controls.SceneObject);
+        controls.orbitCamera = BuildVirtualCameras(gem);
     }
 
     static void BuildCameraAndLight()
@@ -35,12 +40,43 @@ public static class EngineDemoScene
         cam.Transform.Position = new Vector3(0, 7f, -9f);
         cam.Transform.LookAt(new Vector3(0, 0, 10f));
         var c = cam.AddComponent<Camera>();
-        c.FieldOfView = 55f;
         c.Background = Material.Gradient(Sky, Horizon);
+        cam.AddComponent<CameraBrain>();
+        cam.AddComponent<ImpulseListener>();
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
         sun.AddComponent<Light>();
+    }
+
+    // The road view looks down the road from behind; the orbit view circles the gem. C swaps their priorities.
+    static VirtualCamera BuildVirtualCameras(Transform gem)
+    {
+        var focus = new SceneObject("Road focus");
+        focus.Transform.Position = new Vector3(0, 0, 10f);
+        var road = new SceneObject("Road view");
+        road.Transform.Position = new Vector3(0, 7f, -9f);
+        var roadCam = road.AddComponent<VirtualCamera>();
+        roadCam.Priority = 10;
+        roadCam.FieldOfView = 55f;
+        roadCam.LookAt = focus.Transform;
+
+        var orbit = new SceneObject("Orbit view");
+        orbit.AddComponent<OrbitalBody>().FollowOffset = new Vector3(0, 2.5f, -7f);
+        var orbitCam = orbit.AddComponent<VirtualCamera>();
+        orbitCam.Priority = 5;
+        orbitCam.FieldOfView = 50f;
+        orbitCam.Follow = gem;
+        orbitCam.LookAt = gem;
+        return orbitCam;
+    }
+
+    static AudioSource BurstSound(SceneObject on)
+    {
+        var source = on.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Clip = Resources.Load<AudioClip>("Audio/Sounds/Сaching/cubes_1");
+        return source;
     }
 
     // One road piece: the top takes the first material, the sides and bottom the second (the platform colour).
@@ -115,7 +151,7 @@ public static class EngineDemoScene
         return fx;
     }
 
-    static void BuildGem(Vector3 at)
+    static Transform BuildGem(Vector3 at)
     {
         var gem = new SceneObject("Gem");
         gem.Transform.Position = at;
@@ -133,5 +169,6 @@ public static class EngineDemoScene
         var animator = gem.AddComponent<Animator>();
         animator.AddClip(hover);
         animator.DefaultState = "Hover";
+        return gem.Transform;
     }
 }

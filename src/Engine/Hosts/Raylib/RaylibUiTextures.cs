@@ -1,0 +1,81 @@
+using Engine.Core;
+using Sprite = Engine.UI.Sprite;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Hosts.Raylib;
+
+/// <summary>GPU textures of UI sprites, loaded when first drawn; file sprites are shared by path, unused textures are let go.</summary>
+internal sealed class RaylibUiTextures
+{
+    const long UnusedFrames = 600;
+
+    sealed class Entry
+    {
+        public Texture2D Texture;
+        public bool Valid;
+        public long LastFrame;
+    }
+
+    // File sprites share an entry by path, so a scene that makes its sprites again does not load them again.
+    readonly Dictionary<object, Entry> _entries = new();
+    readonly List<object> _stale = new();
+    long _frame;
+
+    /// <summary>The texture of a sprite, or false when it cannot be drawn (logged once).</summary>
+    public bool TryGet(Sprite sprite, out Texture2D texture)
+    {
+        object key = (object?)sprite.Path ?? sprite;
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            entry = Load(sprite);
+            _entries[key] = entry;
+        }
+        entry.LastFrame = _frame;
+        texture = entry.Texture;
+        return entry.Valid;
+    }
+
+    static unsafe Entry Load(Sprite sprite)
+    {
+        var entry = new Entry();
+        if (!sprite.IsValid) return entry;
+        Texture2D tex;
+        if (sprite.Pixels is { } pixels)
+        {
+            fixed (byte* p = pixels)
+            {
+                var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = LoadTextureFromImage(image);
+            }
+        }
+        else tex = LoadTexture(sprite.Path!);
+        if (!IsTextureValid(tex))
+        {
+            Log.Warning($"Sprite '{sprite.Name}' ({sprite.Path ?? "made in code"}) could not be loaded as a texture; images showing it stay empty.");
+            return entry;
+        }
+        // Mipmaps keep big pictures smooth when a small window draws them small.
+        GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        entry.Texture = tex;
+        entry.Valid = true;
+        return entry;
+    }
+
+    /// <summary>Called once a frame: now and then unloads textures nothing drew for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        _stale.Clear();
+        foreach (var (key, entry) in _entries)
+            if (_frame - entry.LastFrame > UnusedFrames) _stale.Add(key);
+        foreach (var key in _stale)
+        {
+            var entry = _entries[key];
+            if (entry.Valid) UnloadTexture(entry.Texture);
+            _entries.Remove(key);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>A line (or lines) of text placed in the element's rectangle by its alignment, with an optional drop shadow.</summary>
+public sealed class Text : Graphic
+{
+    [Serialized] string _value = "";
+    [Serialized] float _fontSize = 40f;
+    [Serialized] TextAnchor _alignment = TextAnchor.MiddleCenter;
+    [Serialized] Font? _font;
+    [Serialized] bool _shadow;
+    [Serialized] Color _shadowColor = new(0f, 0f, 0f, 0.5f);
+    [Serialized] Vector2 _shadowOffset = new(3f, -3f);
+
+    // Labels usually sit on buttons or panels, so they let the pointer through unless asked.
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The text shown; "\n" starts a new line.</summary>
+    public string Value { get => _value; set => _value = value ?? ""; }
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float FontSize { get => _fontSize; set => _fontSize = MathF.Max(0f, value); }
+
+    /// <summary>Where the text sits in its rectangle.</summary>
+    public TextAnchor Alignment { get => _alignment; set => _alignment = value; }
+
+    /// <summary>The font; null uses <see cref="Font.Default"/>.</summary>
+    public Font? Font { get => _font; set => _font = value; }
+
+    /// <summary>The font actually drawn.</summary>
+    public Font EffectiveFont => _font ?? Font.Default;
+
+    /// <summary>When true a copy in <see cref="ShadowColor"/> is drawn first, moved by <see cref="ShadowOffset"/>.</summary>
+    public bool Shadow { get => _shadow; set => _shadow = value; }
+
+    public Color ShadowColor { get => _shadowColor; set => _shadowColor = value; }
+
+    /// <summary>Shadow offset in canvas units (y up).</summary>
+    public Vector2 ShadowOffset { get => _shadowOffset; set => _shadowOffset = value; }
+}
