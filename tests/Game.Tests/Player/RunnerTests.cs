@@ -58,6 +58,18 @@ public class RunnerTests
     }
 
     [Fact]
+    public void An_empty_path_ends_at_once_where_the_runner_stands()
+    {
+        using var f = new RunnerFixture();
+        f.Runner.Setup(new Vector3(1, 0, 2), Vector3.UnitZ, false, false);
+        f.Runner.Launch(Array.Empty<Vector3>(), 1f, false);
+        f.Frames(2);
+        Assert.Equal(State.FINISHED, f.Runner.State);
+        Near(new Vector3(1, 0, 2), f.Position);
+        Assert.Equal(1, f.Finished);
+    }
+
+    [Fact]
     public void The_runner_faces_two_percent_of_the_path_ahead_and_turns_before_a_corner()
     {
         using var f = new RunnerFixture();
@@ -196,6 +208,8 @@ public class RunnerTests
         f.FramesUntil(() => f.Runner.State == State.READY_TO_MOVE);
         f.Frames(1);
         Assert.Equal(height, f.Body.Position.Y, 4);
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 
     [Fact]
