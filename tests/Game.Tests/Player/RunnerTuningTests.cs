@@ -25,6 +25,8 @@ public class RunnerTuningTests : IDisposable
     {
         var move = RunnerTuning.LoadMovement();
         RunnerTuning.LoadRotationAnimation();
+        var camera = CameraTuning.LoadCameraSettings();
+        Assert.Equal(new System.Numerics.Vector3(0, 4, -9), camera.targetOffset);
         var levels = RunnerTuning.LoadComboLevels();
         Assert.Equal("", Errors());
         Assert.True(move.runSpeed > 0);
@@ -49,6 +51,20 @@ public class RunnerTuningTests : IDisposable
         var move = RunnerTuning.LoadMovement(_folder);
         Assert.Equal(8f, move.runSpeed);
         Assert.Contains(message, Errors());
+    }
+
+    [Theory]
+    [InlineData("\"biasChangingEase\": \"Wobbly\"", "camera-settings.json: 'biasChangingEase' must be one of Linear, InSine")]
+    [InlineData("\"biasChangingTime\": 9", "camera-settings.json: 'biasChangingTime' must be a number from 0 to 4, found 9; using 0.5.")]
+    [InlineData("\"targetOffset\": [0, 4]", "camera-settings.json: 'targetOffset' must be three numbers [x, y, z], found [0, 4]; using [0, 4, -9].")]
+    public void A_bad_camera_field_is_named_and_only_that_field_falls_back(string field, string message)
+    {
+        Write(CameraTuning.CameraSettingsFile, "{\"initialBias\": 10, \"targetBias\": 30, \"targetOffset\": [1, 2, 3], \"biasChangingEase\": \"outcubic\", \"biasChangingTime\": 1, \"orbitalBlendingDelay\": 0.5, \"orbitalPrepareDelay\": 0.25, " + field + "}");
+        var settings = CameraTuning.LoadCameraSettings(_folder);
+        Assert.Contains(message, Errors());
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(30f, settings.targetBias);
+        Assert.Equal(0.25f, settings.orbitalPrepareDelay);
     }
 
     [Fact]

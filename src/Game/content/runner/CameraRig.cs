@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace LootRun.Content.Runner;
+
+/// <summary>The game scene's cameras: the real camera with its brain, and the rig's side, back and orbital views of the runner.</summary>
+public static class CameraRig
+{
+    public const string RigName = "CameraRig";
+
+    /// <summary>Side view: above and to the right of the runner, a little behind it.</summary>
+    static readonly Vector3 SideOffset = new(3f, 4.2f, -4.8f);
+    /// <summary>Back view: straight behind and above, for the run home.</summary>
+    static readonly Vector3 BackOffset = new(0f, 4.2f, -7f);
+    /// <summary>The views look at the runner's chest, not its feet.</summary>
+    static readonly Vector3 Chest = new(0f, 0.9f, 0f);
+
+    /// <summary>Builds the rig in the active scene around a runner's body; the side view is live from the start.</summary>
+    public static CameraController Build(Transform runnerBody, CameraSettings settings)
+    {
+        var rig = new SceneObject(RigName);
+        var impulse = rig.AddComponent<ImpulseSource>();
+        impulse.Velocity = new Vector3(0.15f, -0.35f, 0f);
+        impulse.Duration = 0.35f;
+        var controller = rig.AddComponent<CameraController>();
+        controller.CS = settings;
+        controller.side = Follower("SideCamera", rig, runnerBody, SideOffset, 1);
+        controller.back = Follower("BackCamera", rig, runnerBody, BackOffset, 0);
+        controller.orbital = Orbiter(rig, settings);
+        return controller;
+    }
+
+    /// <summary>The real camera that films through the live view.</summary>
+    public static Camera BuildMainCamera()
+    {
+        var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        o.AddComponent<CameraBrain>();
+        return camera;
+    }
+
+    static VirtualCamera Follower(string name, SceneObject rig, Transform target, Vector3 offset, int priority)
+    {
+        var o = SceneObject.CreateChild(name, rig);
+        var body = o.AddComponent<FixedFollowBody>();
+        body.Offset = offset;
+        body.Space = FollowSpace.TargetYaw;
+        body.Damping = 0.25f;
+        o.AddComponent<ImpulseListener>();
+        var cam = o.AddComponent<VirtualCamera>();
+        cam.Priority = priority;
+        cam.Follow = target;
+        cam.LookAt = target;
+        cam.LookAtOffset = Chest;
+        cam.FieldOfView = 55f;
+        return cam;
+    }
+
+    // The orbit target comes from the game loop at the start of a run (the road's last node).
+    static VirtualCamera Orbiter(SceneObject rig, CameraSettings settings)
+    {
+        var o = SceneObject.CreateChild("OrbitalCamera", rig);
+        var body = o.AddComponent<OrbitalBody>();
+        body.FollowOffset = settings.targetOffset;
+        o.AddComponent<ImpulseListener>();
+        var cam = o.AddComponent<VirtualCamera>();
+        cam.Priority = 0;
+        cam.FieldOfView = 55f;
+        return cam;
+    }
+}

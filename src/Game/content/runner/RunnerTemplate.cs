@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Tandry;
+using Tandry.Scripts;
+
+namespace LootRun.Content.Runner;
+
+/// <summary>The runner as an editor would have made it: root on the path, body that steers, model, engine, effects, loot holders.</summary>
+public static class RunnerTemplate
+{
+    public const string RootName = "Runner";
+    public const string BodyName = "Body";
+    public const string PlayerTag = "Player";
+
+    /// <summary>The model is drawn at this size; the jump clip scales the model node itself, so the size sits one node up.</summary>
+    const float ModelScale = 0.8f;
+
+    /// <summary>Builds the template (outside every scene) from the tuning files of the data folder.</summary>
+    public static PlayerController Build(string? dataFolder = null)
+    {
+        var root = SceneObject.CreateTemplate(RootName);
+        var combo = root.AddComponent<Combo>();
+        combo.levels = RunnerTuning.LoadComboLevels(dataFolder);
+        var player = root.AddComponent<PlayerController>();
+        var joystick = root.AddComponent<Joystick>();
+
+        var body = SceneObject.CreateChild(BodyName, root);
+        body.Tag = PlayerTag;
+        var rb = body.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        var hit = body.AddComponent<BoxCollider>();
+        hit.Size = new Vector3(0.6f, 1.4f, 0.5f);
+        hit.Center = new Vector3(0f, 0.7f, 0f);
+
+        var wrapper = SceneObject.CreateChild("AnimationWrapper", body);
+        wrapper.Transform.LocalScale = new Vector3(ModelScale);
+        var model = SceneObject.CreateChild("Model", wrapper);
+        var animator = model.AddComponent<Animator>();
+        animator.AddClip(RunnerJumpClip.Build());
+        animator.Enabled = false;
+        var engineNode = RunnerModel.Build(model);
+        var engine = engineNode.AddComponent<EngineContoller>();
+        // The flames show from the second combo level on; the meter's first announcement hides them anyway.
+        engineNode.SetActive(false);
+
+        var big = SceneObject.CreateChild("BigCollider", body);
+        var bigBox = big.AddComponent<BoxCollider>();
+        bigBox.Size = new Vector3(1.4f, 1.6f, 1.2f);
+        bigBox.Center = new Vector3(0f, 0.8f, 0f);
+        big.SetActive(false);
+
+        var coins = SceneObject.CreateChild("CoinStacks", body);
+        coins.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.42f);
+        var coinEqualizer = coins.AddComponent<CoinsEqualizer>();
+        var layers = SceneObject.CreateChild("LootLayers", body);
+        layers.Transform.LocalPosition = new Vector3(0f, 1.05f, -0.42f);
+        var lootEqualizer = layers.AddComponent<LootEqualizer>();
+
+        player.movementConfig = RunnerTuning.LoadMovement(dataFolder);
+        player.child = body.Transform;
+        player.joystick = joystick;
+        player.engine = engine;
+        player.bigCollider = big;
+        player.equalizer = lootEqualizer;
+        player.coinEqualizer = coinEqualizer;
+        player.PRAD = RunnerTuning.LoadRotationAnimation(dataFolder);
+        player.animator = animator;
+        player.animationWrapper = wrapper.Transform;
+        player.jumpParticles = RunnerEffects.JumpDust(body);
+        player.rotateParticles = RunnerEffects.TurnSparkles(body);
+        return player;
+    }
+}
