@@ -19,6 +19,7 @@ public static class GameCanvas
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
+        root.AddComponent<CanvasFit>();
         var ui = root.AddComponent<UIController>();
         var images = root.AddComponent<ImageManager>();
         images.lootImageType = new[] { UiStyle.Sprite("coin"), UiStyle.Sprite("popcorn"), UiStyle.Sprite("crystal") };
@@ -54,6 +55,7 @@ public static class GameCanvas
         var combo = Rect("Combo", group, Top, new Vector2(0f, -440f), new Vector2(900f, 220f));
         var turbo = Label(Rect("Turbo", combo, Top, new Vector2(0f, -60f), new Vector2(900f, 120f)), "TURBO x2", 92f, UiStyle.Turbo);
         ui.eCombo = new ComboElements { text = turbo, progress = BuildBar(combo), wrapper = combo };
+        group.SceneObject.SetActive(false);
     }
 
     // The bar is laid out at its working width of 240 and drawn twice as big.

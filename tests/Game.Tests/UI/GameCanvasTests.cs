@@ -1,0 +1,87 @@
+using System.Numerics;
+using System.Reflection;
+using Engine.Core;
+using Engine.UI;
+using State = UIController.UIState;
+
+namespace Game.Tests.UI;
+
+[Collection("Runtime")]
+public class GameCanvasTests
+{
+    [Fact]
+    public void Every_reference_of_the_screens_controller_is_wired()
+    {
+        using var f = new ScreenFixture();
+        var missing = new List<string>();
+        foreach (var field in typeof(UIController).GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public))
+        {
+            if (!field.IsDefined(typeof(SerializedAttribute))) continue;
+            object? value = field.GetValue(f.Ui);
+            if (field.FieldType.IsValueType && field.FieldType.Namespace == null)
+            {
+                foreach (var inner in field.FieldType.GetFields())
+                    if (inner.GetValue(value) == null && inner.Name != "gear") missing.Add($"{field.Name}.{inner.Name}");
+            }
+            else if (value == null) missing.Add(field.Name);
+        }
+        Assert.Empty(missing);
+        Assert.NotNull(f.Ui.readyToPlay.finger);
+        Assert.NotNull(f.Ui.eCombo.progress.mask);
+    }
+
+    [Fact]
+    public void Every_group_starts_hidden_so_nothing_shows_before_the_game_loop_says_so()
+    {
+        using var f = new ScreenFixture();
+        Assert.False(f.Ui.inGameWrapper.SceneObject.ActiveSelf);
+        Assert.False(f.Ui.readyToPlayWrapper.SceneObject.ActiveSelf);
+        Assert.False(f.Ui.postGamePointRect.SceneObject.ActiveSelf);
+        Assert.False(f.Ui.finishedWrapper.SceneObject.ActiveSelf);
+    }
+
+    public static TheoryData<float, float, State> ScreensAndStates()
+    {
+        var data = new TheoryData<float, float, State>();
+        foreach (var (w, h) in new[] { (540f, 960f), (1080f, 1920f), (720f, 1600f), (1080f, 2520f), (1280f, 720f) })
+            foreach (var s in new[] { State.READY_TO_PLAY, State.IN_GAME, State.IN_POSTGAME, State.FINISHED })
+                data.Add(w, h, s);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreensAndStates))]
+    public void Every_visible_element_is_on_the_window_and_its_text_readable(float width, float height, State state)
+    {
+        using var f = new ScreenFixture(new Vector2(width, height));
+        f.Loop.PointsInLevel = 12345;
+        f.Ui.SetLevel("100");
+        f.Ui.UpdatePoints(9999999);
+        f.Ui.DisplayState(State.READY_TO_PLAY);
+        if (state != State.READY_TO_PLAY) f.Ui.DisplayState(State.IN_GAME);
+        if (state is State.IN_POSTGAME or State.FINISHED) f.Ui.DisplayState(State.IN_POSTGAME);
+        if (state == State.FINISHED) f.Ui.DisplayState(State.FINISHED);
+        // Past the reveal and the points pulse, with the swipe hint at rest.
+        f.Seconds(1.5f);
+        f.Ui.readyToPlay.finger.Transform.LocalPosition = Vector3.Zero;
+
+        foreach (var g in f.Ui.GetComponentsInChildren<Graphic>())
+        {
+            if (!g.Enabled) continue;
+            var r = g.RectTransform.ScreenRect;
+            Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= width + 1f && r.YMax <= height + 1f,
+                $"{g} at {r} leaves the {width} × {height} window in {state}");
+            if (g is Text text && text.Color.A > 0f)
+                Assert.True(text.FontSize * text.Transform.LossyScale.Y >= 24f, $"{g}: {text.FontSize * text.Transform.LossyScale.Y:0} px is too small to read");
+        }
+    }
+
+    [Fact]
+    public void The_ready_screen_takes_a_tap_anywhere_and_the_heads_up_display_lets_it_through()
+    {
+        using var f = new ScreenFixture(new Vector2(540f, 960f));
+        f.Ui.DisplayState(State.READY_TO_PLAY);
+        foreach (var at in new[] { new Vector2(5f, 5f), new Vector2(500f, 70f), new Vector2(270f, 480f), new Vector2(530f, 950f) })
+            Assert.Same(f.Ui.readyToPlayWrapper.SceneObject, Canvas.ButtonAt(at)?.SceneObject);
+    }
+}
