@@ -46,8 +46,8 @@ static class RunnerJumpClip
         {
             string shoulder = RunnerModel.ShoulderName(side);
             var rest = RunnerModel.ArmRest(side);
-            var spread = new Vector3(0f, 0f, -side * 60f);
-            var up = new Vector3(0f, 0f, -side * 160f);
+            var spread = new Vector3(0f, 0f, side * 60f);
+            var up = new Vector3(0f, 0f, side * 150f);
             clip.Rotation(shoulder, 0f, rest)
                 .Rotation(shoulder, 0.4f, rest)
                 .Rotation(shoulder, 0.6f, spread)

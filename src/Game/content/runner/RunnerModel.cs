@@ -25,7 +25,7 @@ static class RunnerModel
     public static string ShoulderName(int side) => side < 0 ? "ShoulderL" : "ShoulderR";
 
     /// <summary>The arms' resting pose: a little out from the body and back, as if running.</summary>
-    public static Vector3 ArmRest(int side) => new(-15f, 0f, -side * 12f);
+    public static Vector3 ArmRest(int side) => new(-15f, 0f, side * 10f);
 
     /// <summary>Builds the parts under the model node and returns the engine visual's node.</summary>
     public static SceneObject Build(SceneObject model)
@@ -38,16 +38,16 @@ static class RunnerModel
             Part($"Shoe{s}", model, Mesh.Box, new(side * 0.11f, 0.05f, 0.04f), new(0.19f, 0.1f, 0.3f), Shoe);
         }
         Part("Hips", model, Mesh.Box, new(0f, 0.62f, 0f), new(0.42f, 0.16f, 0.26f), SuitDark);
-        Part("Torso", model, Mesh.Box, new(0f, 0.93f, 0f), new(0.48f, 0.48f, 0.3f), Suit);
+        Part("Torso", model, Mesh.Box, new(0f, 0.93f, 0f), new(0.44f, 0.48f, 0.28f), Suit);
 
         // Arms hang from shoulder nodes, so a clip can swing them about the shoulder.
         for (int side = -1; side <= 1; side += 2)
         {
             var shoulder = SceneObject.CreateChild(ShoulderName(side), model);
-            shoulder.Transform.LocalPosition = new Vector3(side * 0.31f, 1.12f, 0f);
+            shoulder.Transform.LocalPosition = new Vector3(side * 0.29f, 1.12f, 0f);
             shoulder.Transform.LocalEulerAngles = ArmRest(side);
             string s = side < 0 ? "L" : "R";
-            Part($"Arm{s}", shoulder, Mesh.Cylinder, new(0f, -0.2f, 0f), new(0.12f, 0.42f, 0.12f), Suit);
+            Part($"Arm{s}", shoulder, Mesh.Cylinder, new(0f, -0.2f, 0f), new(0.1f, 0.42f, 0.1f), Suit);
             Part($"Hand{s}", shoulder, Mesh.Sphere, new(0f, -0.44f, 0f), new(0.13f), Skin);
         }
 
