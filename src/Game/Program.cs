@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Scenes;
 using Engine.Storage;
 using LootRun.Content;
 
@@ -46,7 +47,7 @@ public static class Program
         using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev });
 
         var scenes = BuildList.Scenes().ToList();
-        int first = BuildList.StartupScene;
+        int first = BuildList.StartupSceneIndex;
         if (options.Scene != null)
         {
             if (!BuildList.TestScenes.TryGetValue(options.Scene, out var test))
@@ -59,10 +60,19 @@ public static class Program
         }
         runtime.Scenes.SetBuildList(scenes.ToArray());
         runtime.Scenes.LoadNow(first);
+        if (options.Autoplay)
+        {
+            var auto = new SceneObject("Autoplay");
+            auto.AddComponent<Autoplay>();
+            SceneManager.DontDestroyOnLoad(auto);
+        }
 
-        long frames = options.Frames ?? (options.Headless ? 600 : long.MaxValue);
-        if (options.Headless) runtime.RunFrames((int)Math.Min(frames, int.MaxValue));
-        else runtime.Run(frames);
+        // Headless without a limit plays ten seconds of game time, so a bare --headless run ends.
+        long frames = options.Frames ?? (options.Headless && options.Levels == null ? 600 : long.MaxValue);
+        var levels = new LevelsPlayed(runtime.Prefs, options.Levels);
+        if (options.Headless) runtime.RunFrames(frames, stop: levels.Done);
+        else runtime.Run(frames, levels.Done);
+        if (options.Levels != null) Console.WriteLine($"Loot Run: played {levels.Count} level(s); money {runtime.Prefs.GetInt("MONEY_VALUE")}.");
         return 0;
     }
 

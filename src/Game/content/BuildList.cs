@@ -5,14 +5,14 @@ namespace LootRun.Content;
 /// <summary>The scenes of the game by build index, and the test scenes by name.</summary>
 public static class BuildList
 {
-    public const int StartupScene = 0;
-    public const int GameScene = 1;
+    public const int StartupSceneIndex = 0;
+    public const int GameSceneIndex = 1;
 
     /// <summary>Index 0 start-up, 1 game, then the test scenes.</summary>
     public static SceneDefinition[] Scenes() => new[]
     {
-        new SceneDefinition("Startup", _ => { }),
-        new SceneDefinition("Game", _ => { }),
+        new SceneDefinition("Startup", StartupScene.Prepare, StartupScene.Build),
+        new SceneDefinition("Game", GameScene.Build),
     };
 
     /// <summary>Test scenes that <c>--scene NAME</c> opens.</summary>

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using LootRun.Content.Ui;
+using LootRun.Content.Levels;
+using LootRun.Content.Runner;
+using Tandry;
+
+namespace LootRun.Content;
+
+/// <summary>Scene 1: the game loop, the runner, the camera rig, the screens, light and background.</summary>
+public static class GameScene
+{
+    public static void Build(Scene scene)
+    {
+        // Played straight from this scene (tests, --scene game), the services are made here.
+        if (LevelManager.Instance == null) StartupScene.BuildServices(LevelLibrary.Load());
+
+        new SceneObject("Audio").AddComponent<AudioManager>();
+        Lighting();
+        CameraRig.BuildMainCamera();
+        var player = SceneObject.Clone(RunnerTemplate.Build());
+        var rig = CameraRig.Build(player.child!, CameraTuning.LoadCameraSettings());
+        var ui = GameCanvas.Build();
+        var loop = new SceneObject("GameManager").AddComponent<GameManager>();
+        loop.Configure(player, rig, ui);
+    }
+
+    static void Lighting()
+    {
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1f;
+    }
+}

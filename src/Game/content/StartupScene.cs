@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.Scenes;
+using LootRun.Content.Ui;
+using LootRun.Content.Levels;
+using Tandry;
+using Tandry.Scripts;
+
+namespace LootRun.Content;
+
+/// <summary>Scene 0: the services that live across levels, the transition overlay, and the preloader.</summary>
+public static class StartupScene
+{
+    /// <summary>Reads the level files and tuning data; safe off the main thread.</summary>
+    public static object? Prepare() => LevelLibrary.Read();
+
+    public static void Build(Scene scene, object? prepared)
+    {
+        var data = prepared as LevelData ?? LevelLibrary.Read();
+        BuildServices(LevelLibrary.Build(data));
+        TransitionOverlay.Build();
+        new SceneObject("Preloader").AddComponent<PreloaderUi>();
+    }
+
+    /// <summary>The store and the catalogue on one object; the catalogue keeps it across scene loads.</summary>
+    public static LevelManager BuildServices(LevelsStorage storage)
+    {
+        var services = new SceneObject("Services");
+        services.AddComponent<SaveManager>();
+        var catalogue = services.AddComponent<LevelManager>();
+        catalogue.levelsStorage = storage;
+        return catalogue;
+    }
+}

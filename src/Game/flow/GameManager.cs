@@ -1,0 +1,164 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Input;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Tweening;
+using Tandry;
+using Tandry.Scripts;
+using Tandry.TransitionCanvas;
+
+/// <summary>The game scene's controller: runs one level from the tap to play to the finish.</summary>
+public sealed class GameManager : Behaviour, IGameLoop
+{
+    const int TweenCapacity = 1250;
+    const int SequenceCapacity = 125;
+    const float OutwardRunSpeed = 1f;
+    const float ReturnRunSpeed = 2f;
+    const float PauseAfterReturnLaunch = 0.1f;
+    const int GameSceneIndex = 1;
+
+    [Serialized] PlayerController? player;
+    [Serialized] CameraController? camera;
+    [Serialized] UIController? ui;
+    [Serialized] LevelManager? _levelManager;
+
+    int points;
+    int pointsInLevel;
+
+    static GameManager? _instance;
+
+    /// <summary>The newest game controller.</summary>
+    public static GameManager? Instance => Exists(_instance) ? _instance : null;
+
+    public PlayerController Player => player!;
+    public CameraController Camera => camera!;
+    public int PointsInLevel => pointsInLevel;
+    public UIController UI => ui!;
+
+    /// <summary>The runner's current control scheme.</summary>
+    public Joystick.JoystickType ControlScheme => player!.Joystick!.Type;
+
+    /// <summary>Wires the scene's parts; content code plays the editor here.</summary>
+    public void Configure(PlayerController player, CameraController camera, UIController ui, LevelManager? levelManager = null)
+    {
+        this.player = player;
+        this.camera = camera;
+        this.ui = ui;
+        _levelManager = levelManager;
+    }
+
+    protected override void OnCreate()
+    {
+        Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
+        if (Exists(_instance))
+            Log.Error("GameManager already exists, rewriting with this object. Hash " + GetHashCode());
+        _instance = this;
+        if (_levelManager == null) _levelManager = LevelManager.Instance;
+        Time.TargetFrameRate = 0;
+        var level = _levelManager?.LoadSavedLevel();
+        if (level == null)
+        {
+            // The catalogue has said why; without a level there is nothing to run.
+            Log.Error("GameManager: there is no level to play.", this);
+            return;
+        }
+        level.Transform.SetParent(Transform);
+        player!.Joystick!.SetType(level.Controls);
+    }
+
+    protected override void OnStart()
+    {
+        var combo = player!.Combo!;
+        combo.OnLevelChanged += ui!.ShowCombo;
+        combo.OnProgressChanged += ui.SetComboProgress;
+        var level = _levelManager?.GetCurrentLevel();
+        if (level != null)
+        {
+            var path = level.GetPath();
+            player.Transform.Position = path.GetFirstPoint();
+            player.Transform.Forward = path.GetDirection();
+            ui.SetLevel(_levelManager!.GetCurrentLevelName());
+            ui.DisplayState(UIController.UIState.READY_TO_PLAY);
+        }
+        Time.VSyncCount = 1;
+        Time.TargetFrameRate = 60;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!Runtime.Require().Options.Dev) return;
+        if (Input.KeyDown(Key.R)) SceneManager.LoadScene(GameSceneIndex);
+        if (Input.KeyDown(Key.N))
+        {
+            LevelManager.Instance!.SaveProgress();
+            ToNextLevel();
+        }
+        if (Input.KeyDown(Key.T)) SwitchType();
+    }
+
+    /// <summary>Starts (or restarts) the level run.</summary>
+    public void StartGame()
+    {
+        StopAllRoutines();
+        StartRoutine(StartGameCircle());
+    }
+
+    IEnumerator StartGameCircle()
+    {
+        var p = player!;
+        var save = SaveManager.Instance!;
+        points = save.GetInt(SaveManager.Keys.MONEY_VALUE, 0);
+        pointsInLevel = 0;
+        ui!.DisplayState(UIController.UIState.IN_GAME);
+        var level = _levelManager!.GetCurrentLevel();
+        if (level == null) yield break;
+        var path = level.GetPath();
+        camera!.SetOrbitalTarget(path.GetLastTransform());
+        p.Setup(path.GetFirstPoint(), path.GetDirection(), false, false);
+        p.Launch(path.Points, OutwardRunSpeed, false);
+        yield return Wait.Until(() => p.State == PlayerController.PlayerState.FINISHED);
+
+        p.Combo!.Reset();
+        level.RemoveUntouchedBlocks();
+        if (level.Controls == Joystick.JoystickType.HORIZONTAL) level.RemoveObstacles();
+        p.Setup(path.GetLastPoint(), path.GetReverseDirection(), true, true);
+        camera.SetOrbitalCamera();
+        yield return Wait.Until(() => p.State == PlayerController.PlayerState.READY_TO_MOVE);
+
+        p.Combo!.SetMax();
+        p.IgnoreObstacles();
+        p.Joystick!.SetType(level.Controls != Joystick.JoystickType.HORIZONTAL ? Joystick.JoystickType.VERTICAL : Joystick.JoystickType.HORIZONTAL);
+        p.Launch(path.GetReversePath(), ReturnRunSpeed, false);
+        ui.DisplayState(UIController.UIState.IN_POSTGAME);
+        yield return Wait.Seconds(PauseAfterReturnLaunch);
+
+        camera.SetCameraType(CameraController.CameraType.BACK, false);
+        yield return Wait.Until(() => p.State == PlayerController.PlayerState.FINISHED);
+
+        p.Combo!.Reset();
+        _levelManager.SaveProgress();
+        level.ShowConfetti();
+        ui.DisplayState(UIController.UIState.FINISHED);
+        save.SaveInt(SaveManager.Keys.MONEY_VALUE, points);
+    }
+
+    /// <summary>Adds the whole part of a gathered loot value to the money and the level's points.</summary>
+    public void OnLootGathered(float nominal)
+    {
+        int add = (int)nominal;
+        points += add;
+        pointsInLevel += add;
+        ui!.UpdatePoints(points);
+    }
+
+    /// <summary>Reloads the game scene, which builds the next stored level.</summary>
+    public void ToNextLevel() => TransitionManager.Instance?.LoadScene(GameSceneIndex);
+
+    /// <summary>Gives the current level the next level type.</summary>
+    public void SwitchType()
+    {
+        var level = LevelManager.Instance?.GetCurrentLevel();
+        if (level != null) level.SetType((Level.LevelType)(((int)level.GetLevelType() + 1) % 3));
+    }
+}
