@@ -1,34 +1,34 @@
-using Engine.Storage;
+using Engine.Core;
 
 namespace LootRun;
 
 /// <summary>Counts levels finished since start-up by the stored level number, for --levels N.</summary>
 sealed class LevelsPlayed
 {
-    // The finished screen stays up a little so the last frame shows it.
-    const int FramesAfterLast = 90;
+    // The finished screen stays up a moment (its reveal takes 1.3 s) so the last frame shows it.
+    const double SecondsAfterLast = 1.8;
 
-    readonly PrefsStore _prefs;
+    readonly Runtime _runtime;
     readonly int? _wanted;
     readonly int _startLevel;
-    int _framesSinceLast = -1;
+    double _doneAt = -1;
 
-    public LevelsPlayed(PrefsStore prefs, int? wanted)
+    public LevelsPlayed(Runtime runtime, int? wanted)
     {
-        _prefs = prefs;
+        _runtime = runtime;
         _wanted = wanted;
         _startLevel = Stored();
     }
 
     public int Count => Stored() - _startLevel;
 
-    int Stored() => Math.Max(0, _prefs.GetInt("LEVEL_ID", 0));
+    int Stored() => Math.Max(0, _runtime.Prefs.GetInt("LEVEL_ID", 0));
 
     /// <summary>True once the wanted number of levels is done and the finish has been on screen a moment.</summary>
     public bool Done()
     {
         if (_wanted is not int wanted) return false;
-        if (_framesSinceLast < 0 && Count >= wanted) _framesSinceLast = 0;
-        return _framesSinceLast >= 0 && _framesSinceLast++ >= FramesAfterLast;
+        if (_doneAt < 0 && Count >= wanted) _doneAt = _runtime.Clock.RealTime;
+        return _doneAt >= 0 && _runtime.Clock.RealTime - _doneAt >= SecondsAfterLast;
     }
 }

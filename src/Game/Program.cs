@@ -69,7 +69,7 @@ public static class Program
 
         // Headless without a limit plays ten seconds of game time, so a bare --headless run ends.
         long frames = options.Frames ?? (options.Headless && options.Levels == null ? 600 : long.MaxValue);
-        var levels = new LevelsPlayed(runtime.Prefs, options.Levels);
+        var levels = new LevelsPlayed(runtime, options.Levels);
         if (options.Headless) runtime.RunFrames(frames, stop: levels.Done);
         else runtime.Run(frames, levels.Done);
         if (options.Levels != null) Console.WriteLine($"Loot Run: played {levels.Count} level(s); money {runtime.Prefs.GetInt("MONEY_VALUE")}.");

@@ -12,6 +12,9 @@ namespace LootRun.Content;
 /// <summary>Scene 1: the game loop, the runner, the camera rig, the screens, light and background.</summary>
 public static class GameScene
 {
+    static readonly Color SkyTop = new(0.36f, 0.62f, 0.95f);
+    static readonly Color SkyBottom = new(0.98f, 0.82f, 0.66f);
+
     public static void Build(Scene scene)
     {
         // Played straight from this scene (tests, --scene game), the services are made here.
@@ -19,7 +22,8 @@ public static class GameScene
 
         new SceneObject("Audio").AddComponent<AudioManager>();
         Lighting();
-        CameraRig.BuildMainCamera();
+        var camera = CameraRig.BuildMainCamera();
+        camera.Background = Material.Gradient(SkyTop, SkyBottom);
         var player = SceneObject.Clone(RunnerTemplate.Build());
         var rig = CameraRig.Build(player.child!, CameraTuning.LoadCameraSettings());
         var ui = GameCanvas.Build();

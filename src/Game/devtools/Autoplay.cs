@@ -5,7 +5,7 @@ using Engine.Core;
 public sealed class Autoplay : Behaviour
 {
     const double TapAfter = 0.6;
-    const double NextAfter = 1.6;
+    const double NextAfter = 2.5;
 
     UIController.UIState _seen = UIController.UIState.LOADING;
     double _since;

@@ -10,6 +10,7 @@ public class WindowSmokeTests
 
     [Theory]
     [InlineData("engine-demo")]
+    [InlineData(null)]
     public async Task The_window_draws_a_scene(string? scene)
     {
         if (!HasDisplay) return; // headless machines have no window to draw into
