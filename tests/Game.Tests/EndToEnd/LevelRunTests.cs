@@ -1,10 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosts;
-using Engine.Scenes;
 using Engine.Storage;
-using LootRun.Content;
-using LootRun.Content.Levels;
+using Game.Tests.Support;
 using Tandry;
 
 namespace Game.Tests.EndToEnd;
@@ -13,44 +11,17 @@ namespace Game.Tests.EndToEnd;
 [Collection("Runtime")]
 public class LevelRunTests
 {
-    const string TwoPieceLevel = """
-        { "number": 1, "type": "CASINO", "controls": "HORIZONTAL", "road": ["start", "finish"] }
-        """;
-
-    static Runtime StartGame(HeadlessHost host, string levelJson)
-    {
-        var rt = GameTestRuntime.Create(host);
-        var level = LevelFileReader.Parse("two-piece.json", levelJson, out var problems);
-        Assert.True(level != null, string.Join("; ", problems));
-        var storage = LevelLibrary.Build(new LevelData(new[] { level! }, PlatformColors.Load()));
-        rt.Scenes.SetBuildList(
-            new SceneDefinition("Startup", _ => StartupScene.BuildServices(storage)),
-            new SceneDefinition("Game", GameScene.Build));
-        rt.Scenes.LoadNow(0);
-        rt.Scenes.LoadNow(1);
-        return rt;
-    }
-
-    static void Tap(Runtime rt, HeadlessHost host, Vector2 at)
-    {
-        host.PressPointer(at);
-        rt.RunFrames(2);
-        host.ReleasePointer();
-        rt.RunFrames(2);
-    }
-
     [Fact]
     public void A_tap_plays_a_two_piece_level_to_the_finish_and_stores_the_next_level()
     {
         var host = new HeadlessHost();
-        using var rt = StartGame(host, TwoPieceLevel);
+        using var rt = GameSceneRig.Start(host, GameSceneRig.TwoPieceLevel);
         Prefs.SetInt("MONEY_VALUE", 40);
-        rt.RunFrames(3);
         var loop = GameManager.Instance!;
         Assert.Equal(UIController.UIState.READY_TO_PLAY, loop.UI.State);
         var start = loop.Player.Transform.Position;
 
-        Tap(rt, host, new Vector2(540, 1200));
+        GameSceneRig.Tap(rt, host, new Vector2(540, 1200));
         Assert.Equal(UIController.UIState.IN_GAME, loop.UI.State);
         Assert.True(rt.RunUntil(() => loop.UI.State == UIController.UIState.IN_POSTGAME, 60 * 60), "the runner never turned around");
         Assert.True(rt.RunUntil(() => loop.UI.State == UIController.UIState.FINISHED, 60 * 60), "the return run never ended");
@@ -61,5 +32,26 @@ public class LevelRunTests
         Assert.Equal(1, Prefs.GetInt("LEVEL_ID"));
         Assert.Equal(40 + loop.PointsInLevel, Prefs.GetInt("MONEY_VALUE"));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_next_button_reloads_the_game_scene_with_the_next_stored_level()
+    {
+        var host = new HeadlessHost();
+        using var rt = GameSceneRig.Start(host, GameSceneRig.TwoPieceLevel);
+        rt.Scenes.SetBuildList(
+            new Engine.Scenes.SceneDefinition("Startup", _ => LootRun.Content.Ui.TransitionOverlay.Build()),
+            new Engine.Scenes.SceneDefinition("Game", LootRun.Content.GameScene.Build));
+        rt.Scenes.LoadNow(0);
+        rt.Scenes.LoadNow(1);
+        rt.RunFrames(3);
+        var first = GameManager.Instance!;
+        first.StartGame();
+        Assert.True(rt.RunUntil(() => first.UI.State == UIController.UIState.FINISHED, 60 * 60));
+        first.UI.OnPlayNext();
+        Assert.True(rt.RunUntil(() => GameManager.Instance != null && GameManager.Instance != first, 600), "no new game scene");
+        rt.RunFrames(3);
+        Assert.Equal(UIController.UIState.READY_TO_PLAY, GameManager.Instance!.UI.State);
+        Assert.Equal("2", LevelManager.Instance!.GetCurrentLevelName());
     }
 }

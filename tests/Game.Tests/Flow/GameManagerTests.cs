@@ -1,0 +1,68 @@
+using Engine.Core;
+using Engine.Hosts;
+using Engine.Input;
+using Engine.Storage;
+using Game.Tests.Support;
+using Tandry;
+
+namespace Game.Tests.Flow;
+
+[Collection("Runtime")]
+public class GameManagerTests
+{
+    [Theory]
+    [InlineData(0.9f, 0)]
+    [InlineData(2.5f, 2)]
+    [InlineData(2.9f, 2)]
+    [InlineData(-2.9f, -2)]
+    public void Gathered_loot_adds_its_whole_part_to_the_money_and_the_level(float nominal, int added)
+    {
+        using var rt = GameSceneRig.Start(new HeadlessHost(), GameSceneRig.TwoPieceLevel);
+        Prefs.SetInt("MONEY_VALUE", 100);
+        var loop = GameManager.Instance!;
+        loop.StartGame();
+        rt.RunFrames(1);
+        loop.OnLootGathered(nominal);
+        Assert.Equal(added, loop.PointsInLevel);
+        // A restarted run counts the level from 0 again, from the stored money.
+        loop.StartGame();
+        Assert.Equal(0, loop.PointsInLevel);
+        loop.OnLootGathered(3f);
+        Assert.Equal(3, loop.PointsInLevel);
+    }
+
+    [Fact]
+    public void The_newest_game_controller_wins_with_an_error()
+    {
+        using var rt = GameSceneRig.Start(new HeadlessHost(), GameSceneRig.TwoPieceLevel);
+        var first = GameManager.Instance!;
+        var second = new SceneObject("second").AddComponent<GameManager>();
+        Assert.Same(second, GameManager.Instance);
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Text == "GameManager already exists, rewriting with this object. Hash " + second.GetHashCode());
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void Three_switches_bring_the_level_back_to_its_type()
+    {
+        using var rt = GameSceneRig.Start(new HeadlessHost(), GameSceneRig.TwoPieceLevel);
+        var level = LevelManager.Instance!.GetCurrentLevel()!;
+        var seen = new List<Level.LevelType>();
+        for (int i = 0; i < 3; i++)
+        {
+            GameManager.Instance!.SwitchType();
+            seen.Add(level.GetLevelType());
+        }
+        Assert.Equal(new[] { Level.LevelType.DIAMONDS, Level.LevelType.POPCORN, Level.LevelType.CASINO }, seen);
+    }
+
+    [Fact]
+    public void Developer_keys_work_only_in_developer_mode()
+    {
+        var host = new HeadlessHost();
+        using var rt = GameSceneRig.Start(host, GameSceneRig.TwoPieceLevel);
+        host.TapKey(Key.N);
+        rt.RunFrames(3);
+        Assert.Equal(0, Prefs.GetInt("LEVEL_ID"));
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosts;
+using Engine.Scenes;
+using LootRun.Content;
+using LootRun.Content.Levels;
+
+namespace Game.Tests.Support;
+
+/// <summary>The real game scene over a catalogue of levels given as level-file text.</summary>
+static class GameSceneRig
+{
+    public const string TwoPieceLevel = """
+        { "number": 1, "type": "CASINO", "controls": "HORIZONTAL", "road": ["start", "finish"] }
+        """;
+
+    public static Runtime Start(HeadlessHost host, params string[] levelFiles)
+    {
+        var rt = GameTestRuntime.Create(host);
+        var levels = new List<LevelDescription>();
+        foreach (var json in levelFiles)
+        {
+            var level = LevelFileReader.Parse($"level-{levels.Count + 1}.json", json, out var problems);
+            Assert.True(level != null, string.Join("; ", problems));
+            levels.Add(level!);
+        }
+        var storage = LevelLibrary.Build(new LevelData(levels, PlatformColors.Load()));
+        rt.Scenes.SetBuildList(
+            new SceneDefinition("Startup", _ => StartupScene.BuildServices(storage)),
+            new SceneDefinition("Game", GameScene.Build));
+        rt.Scenes.LoadNow(0);
+        rt.Scenes.LoadNow(1);
+        rt.RunFrames(3);
+        return rt;
+    }
+
+    /// <summary>A pointer press and release at a window point, two frames each.</summary>
+    public static void Tap(Runtime rt, HeadlessHost host, Vector2 at)
+    {
+        host.PressPointer(at);
+        rt.RunFrames(2);
+        host.ReleasePointer();
+        rt.RunFrames(2);
+    }
+}
