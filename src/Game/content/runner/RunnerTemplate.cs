@@ -17,6 +17,9 @@ public static class RunnerTemplate
     /// <summary>The model is drawn at this size; the jump clip scales the model node itself, so the size sits one node up.</summary>
     const float ModelScale = 0.8f;
 
+    /// <summary>Height of the upper line on tap levels, in world units above the road.</summary>
+    public const float UpperLine = 2.2f;
+
     /// <summary>Builds the template (outside every scene) from the tuning files of the data folder.</summary>
     public static PlayerController Build(string? dataFolder = null)
     {
@@ -60,6 +63,8 @@ public static class RunnerTemplate
         var lootEqualizer = layers.AddComponent<LootEqualizer>();
 
         player.movementConfig = RunnerTuning.LoadMovement(dataFolder);
+        // Tap levels fly the runner on the upper line: low enough that the plates below stay in view.
+        player.maxYPosition = UpperLine;
         player.child = body.Transform;
         player.joystick = joystick;
         player.engine = engine;
