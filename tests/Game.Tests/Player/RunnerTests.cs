@@ -196,7 +196,7 @@ public class RunnerTests
     }
 
     [Theory]
-    [InlineData(Joystick.JoystickType.VERTICAL, 5f)]
+    [InlineData(Joystick.JoystickType.VERTICAL, LootRun.Content.Runner.RunnerTemplate.UpperLine)]
     [InlineData(Joystick.JoystickType.HORIZONTAL, 0f)]
     public void Tap_levels_ride_on_the_upper_line_from_the_first_frame_and_after_the_turnaround(Joystick.JoystickType type, float height)
     {
