@@ -3,6 +3,7 @@ using Engine.Hosts;
 using Engine.Scenes;
 using Engine.Storage;
 using LootRun.Content;
+using Tandry;
 
 namespace LootRun;
 
@@ -60,6 +61,11 @@ public static class Program
         }
         runtime.Scenes.SetBuildList(scenes.ToArray());
         runtime.Scenes.LoadNow(first);
+        if (options.Scene == null && (LevelManager.Instance?.levelsStorage?.Levels.Length ?? 0) == 0)
+        {
+            Console.Error.WriteLine("Loot Run: there is no playable level (every level file was refused or none was found); the messages above say why.");
+            return 2;
+        }
         if (options.Autoplay)
         {
             var auto = new SceneObject("Autoplay");
