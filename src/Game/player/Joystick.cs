@@ -37,6 +37,24 @@ public sealed class Joystick : Behaviour
     /// <summary>Chooses the scheme read from the next frame on.</summary>
     public void SetType(JoystickType j) => _type = j;
 
+    // The drag is measured in window pixels; dividing by the screen's scale keeps a swipe the same length of road on every screen.
+    protected override void OnStart()
+    {
+        var ui = GameManager.Instance?.UI;
+        if (ui == null)
+        {
+            Log.Warning($"Joystick on '{SceneObject.Name}': there is no screen controller to scale the drag by; it is read unscaled.", this);
+            return;
+        }
+        float factor = ui.GetScreenScaleFactor();
+        if (!(factor > 0f) || !float.IsFinite(factor))
+        {
+            Log.Warning($"Joystick on '{SceneObject.Name}': the screen scale factor {factor} is not a positive number; the drag is read unscaled.", this);
+            return;
+        }
+        coefficient /= factor;
+    }
+
     protected override void OnUpdate()
     {
         if (_type == JoystickType.VERTICAL) ReadTaps();

@@ -211,7 +211,6 @@ public sealed class PlayerController : Behaviour
             var settle = Tweens.Sequence()
                 .Append(child.TweenLocalPositionX(0f, 0.1f))
                 .Join(child.TweenPositionY(minYPosition, 0.1f));
-            _offset = 0f;
             yield return settle.WaitForCompletion();
         }
         _offset = 0f;

@@ -67,6 +67,38 @@ public class JoystickTests
     }
 
     [Fact]
+    public void Without_a_screen_controller_the_drag_is_read_unscaled_after_one_warning()
+    {
+        using var rig = new Rig(Joystick.JoystickType.HORIZONTAL);
+        rig.Frame();
+        Assert.Equal(0.1f, rig.Joystick.coefficient);
+        Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("there is no screen controller to scale the drag by")));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1440, 2560)]
+    public void In_the_game_the_drag_is_divided_once_by_the_screen_scale(int width, int height)
+    {
+        var host = new HeadlessHost();
+        using var rt = GameTestRuntime.Create(host);
+        host.SetScreenSize(new Vector2(width, height));
+        var storage = LootRun.Content.Levels.LevelLibrary.Load();
+        rt.Scenes.SetBuildList(
+            new Engine.Scenes.SceneDefinition("Startup", _ => LootRun.Content.StartupScene.BuildServices(storage)),
+            new Engine.Scenes.SceneDefinition("Game", LootRun.Content.GameScene.Build));
+        rt.Scenes.LoadNow(0);
+        rt.Scenes.LoadNow(1);
+        rt.RunFrames(3);
+        var loop = GameManager.Instance!;
+        float factor = loop.UI.GetScreenScaleFactor();
+        Assert.True(factor > 0f);
+        Assert.Equal(0.1f / factor, loop.Player.Joystick!.coefficient, 6);
+        Assert.DoesNotContain(Log.Entries, e => e.Text.StartsWith("Joystick"));
+    }
+
+    [Fact]
     public void The_down_frame_keeps_the_value_from_before()
     {
         using var rig = new Rig(Joystick.JoystickType.HORIZONTAL);

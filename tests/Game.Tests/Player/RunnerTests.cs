@@ -209,7 +209,8 @@ public class RunnerTests
         f.Frames(1);
         Assert.Equal(height, f.Body.Position.Y, 4);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Warning));
+        // Only the two known gaps of a bare test scene: no level, no screens.
+        Assert.Equal(2, Log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 
     [Fact]
