@@ -53,15 +53,22 @@ public sealed class HeadlessHost : IHost
         for (int i = 0; i < _script.Count; i++)
             if (_script[i].frame == frame) _script[i].act(this);
 
-        for (int i = 0; i < _tapKeys.Count; i++)
-            if (input.KeyHeld(_tapKeys[i]) && !_keys.Exists(k => k.key == _tapKeys[i])) { input.SetKey(_tapKeys[i], false); _tapKeys.RemoveAt(i--); }
-        foreach (var (key, held) in _keys) input.SetKey(key, held);
+        // A tapped key held since the last frame comes up now, unless it is pressed again.
+        for (int i = _tapKeys.Count - 1; i >= 0; i--)
+            if (input.KeyHeld(_tapKeys[i]) && !Pending(_tapKeys[i])) { input.SetKey(_tapKeys[i], false); _tapKeys.RemoveAt(i); }
+        for (int i = 0; i < _keys.Count; i++) input.SetKey(_keys[i].key, _keys[i].held);
         _keys.Clear();
 
         input.SetPointerPosition(_pointer);
         if (_pendingRelease) { _pointerHeld = false; _pendingRelease = false; }
         input.SetTouchCount(_pointerHeld ? 1 : 0);
         input.SetButton(0, _pointerHeld);
+    }
+
+    bool Pending(Key key)
+    {
+        for (int i = 0; i < _keys.Count; i++) if (_keys[i].key == key) return true;
+        return false;
     }
 
     public void Render(Runtime runtime) { }
