@@ -1,4 +1,5 @@
 using Engine.Core;
+using Tandry.Scripts;
 
 namespace LootRun;
 
@@ -22,7 +23,8 @@ sealed class LevelsPlayed
 
     public int Count => Stored() - _startLevel;
 
-    int Stored() => Math.Max(0, _runtime.Prefs.GetInt("LEVEL_ID", 0));
+    // Read through the keys store, like every other reader of the player's progress.
+    static int Stored() => Math.Max(0, SaveManager.Instance?.GetInt(SaveManager.Keys.LEVEL_ID, 0) ?? 0);
 
     /// <summary>True once the wanted number of levels is done and the finish has been on screen a moment.</summary>
     public bool Done()

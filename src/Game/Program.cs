@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using LootRun.Content;
 using Tandry;
+using Tandry.Scripts;
 
 namespace LootRun;
 
@@ -78,7 +79,7 @@ public static class Program
         var levels = new LevelsPlayed(runtime, options.Levels);
         if (options.Headless) runtime.RunFrames(frames, stop: levels.Done);
         else runtime.Run(frames, levels.Done);
-        if (options.Levels != null) Console.WriteLine($"Loot Run: played {levels.Count} level(s); money {runtime.Prefs.GetInt("MONEY_VALUE")}.");
+        if (options.Levels != null) Console.WriteLine($"Loot Run: played {levels.Count} level(s); money {SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0}.");
         return 0;
     }
 
