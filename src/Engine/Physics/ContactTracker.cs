@@ -21,11 +21,26 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     readonly List<PhysicsBody> _bodies;
     readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onCandidate;
     int _step;
+    [ThreadStatic] static bool _epaReady;
 
     internal ContactTracker(List<PhysicsBody> bodies)
     {
         _bodies = bodies;
         _onCandidate = OnCandidate;
+        PrepareEpa();
+    }
+
+    // Jitter builds its EPA scratch (about 35 KB, once per thread) on the first deep overlap; pay that while
+    // the world is made rather than mid-level, when a block first sinks into the runner.
+    static void PrepareEpa()
+    {
+        if (_epaReady) return;
+        _epaReady = true;
+        var a = new BoxShape(1f);
+        var b = new BoxShape(1f);
+        JQuaternion q = JQuaternion.Identity;
+        JVector pa = JVector.Zero, pb = new(0.5f, 0f, 0f);
+        NarrowPhase.MprEpa(in a, in b, in q, in q, in pa, in pb, out _, out _, out _, out _, EpaThreshold);
     }
 
     /// <summary>True for pairs Jitter collides and solves itself.</summary>

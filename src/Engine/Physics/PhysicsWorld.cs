@@ -14,7 +14,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<PhysicsBody> _bodies = new(256);
     readonly List<Collider> _colliders = new(256);
     readonly List<Collider> _scratch = new(8);
-    readonly Stack<int> _freeIds = new();
+    readonly Stack<int> _freeIds = new(256);
     readonly ContactTracker _contacts;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;

@@ -17,6 +17,7 @@ public sealed class Routine
 
     internal object? Waiting;
     internal long LastStepFrame = -1;
+    double _waitUntil;
 
     /// <summary>Stops the routine where it is.</summary>
     public void Stop()
@@ -51,7 +52,7 @@ public sealed class Routine
             }
             var y = top.Current;
             if (y is IEnumerator nested) { _stack.Push(nested); continue; }
-            if (y is Wait.ITimedWait timed) timed.Begin(gameTime, realTime);
+            if (y is Wait.TimedWait timed) _waitUntil = (timed.Real ? realTime : gameTime) + timed.Seconds;
             Waiting = y;
             return;
         }
@@ -65,6 +66,7 @@ public sealed class Routine
             {
                 case null: return true;
                 case Wait.EndOfFrameMarker: return false;
+                case Wait.TimedWait timed: return !(Wait.TimedWait.Now(timed.Real) + 1e-9 < _waitUntil);
                 case IWait w: return !w.KeepWaiting;
                 case Routine r: return !r.IsRunning;
                 default: return true;

@@ -14,38 +14,62 @@ public static class Wait
     public static readonly object EndOfFrame = new EndOfFrameMarker();
 
     /// <summary>Resumes once this much game time (scaled) has passed.</summary>
-    public static IWait Seconds(double seconds) => new GameSeconds(seconds);
+    public static IWait Seconds(double seconds) => TimedWait.Of(seconds, false);
 
     /// <summary>Resumes once this much real time has passed, whatever the time scale.</summary>
-    public static IWait RealSeconds(double seconds) => new RealSecondsWait(seconds);
+    public static IWait RealSeconds(double seconds) => TimedWait.Of(seconds, true);
 
     /// <summary>Resumes on the first frame the condition holds (tested once a frame).</summary>
     public static IWait Until(Func<bool> condition) => new UntilWait(condition);
 
     /// <summary>Resumes on the first frame the condition no longer holds.</summary>
-    public static IWait While(Func<bool> condition) => new UntilWait(() => !condition());
+    public static IWait While(Func<bool> condition) => new WhileWait(condition);
 
     internal sealed class EndOfFrameMarker;
 
-    /// <summary>Waits read their start time when the routine yields them.</summary>
-    internal interface ITimedWait { void Begin(double gameTime, double realTime); }
-
-    sealed class GameSeconds(double seconds) : IWait, ITimedWait
+    /// <summary>A span of game or real time. The routine that yields it keeps the deadline, so one instance serves every routine.</summary>
+    internal sealed class TimedWait : IWait
     {
-        double _until;
-        public void Begin(double gameTime, double realTime) => _until = gameTime + seconds;
-        public bool KeepWaiting => Engine.Core.Runtime.Require().Clock.GameTime + 1e-9 < _until;
-    }
+        // Routines mostly wait the same few spans; keeping those makes a wait in a loop garbage-free.
+        const int KeptPerClock = 64;
+        static readonly Dictionary<double, TimedWait> GameSpans = new(KeptPerClock);
+        static readonly Dictionary<double, TimedWait> RealSpans = new(KeptPerClock);
 
-    sealed class RealSecondsWait(double seconds) : IWait, ITimedWait
-    {
-        double _until;
-        public void Begin(double gameTime, double realTime) => _until = realTime + seconds;
-        public bool KeepWaiting => Engine.Core.Runtime.Require().Clock.RealTime + 1e-9 < _until;
+        internal readonly double Seconds;
+        internal readonly bool Real;
+
+        TimedWait(double seconds, bool real) { Seconds = seconds; Real = real; }
+
+        internal static TimedWait Of(double seconds, bool real)
+        {
+            var kept = real ? RealSpans : GameSpans;
+            lock (kept)
+            {
+                if (kept.TryGetValue(seconds, out var wait)) return wait;
+                wait = new TimedWait(seconds, real);
+                if (kept.Count < KeptPerClock) kept.Add(seconds, wait);
+                return wait;
+            }
+        }
+
+        /// <summary>The time of the clock this span runs on.</summary>
+        internal static double Now(bool real)
+        {
+            var clock = Engine.Core.Runtime.Require().Clock;
+            return real ? clock.RealTime : clock.GameTime;
+        }
+
+        /// <summary>A span alone has no start, so it holds nothing up; the routine that yielded it tests its own deadline.</summary>
+        public bool KeepWaiting => false;
     }
 
     sealed class UntilWait(Func<bool> condition) : IWait
     {
         public bool KeepWaiting => !condition();
+    }
+
+    sealed class WhileWait(Func<bool> condition) : IWait
+    {
+        public bool KeepWaiting => condition();
     }
 }

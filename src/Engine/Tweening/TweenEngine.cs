@@ -262,16 +262,38 @@ public sealed class TweenEngine
 
     static float Sanitize(float seconds) => seconds > 0f && float.IsFinite(seconds) ? seconds : 0f;
 
-    Tween Custom(ValueKind kind, object? target, Delegate get, Delegate set, Vector4 to, float duration)
+    Tween Custom(ValueKind kind, object? target, Delegate get, Delegate set, Vector4 to, float duration, bool passesTarget = false)
     {
         ArgumentNullException.ThrowIfNull(get);
         ArgumentNullException.ThrowIfNull(set);
+        if (passesTarget) ArgumentNullException.ThrowIfNull(target);
         var r = Acquire(false, kind, Channel.Custom, target, duration);
         r.Getter = get;
         r.Setter = set;
+        r.PassesTarget = passesTarget;
         r.End = to;
         return new Tween(r);
     }
+
+    /// <summary>Tweens a float of the target through a getter and setter that take it (static lambdas make no garbage).</summary>
+    public Tween To(object target, Func<object, float> get, Action<object, float> set, float to, float duration) =>
+        Custom(ValueKind.Float, target, get, set, new Vector4(to, 0f, 0f, 0f), duration, true);
+
+    /// <summary>Tweens a 2-vector of the target through a getter and setter that take it.</summary>
+    public Tween To(object target, Func<object, Vector2> get, Action<object, Vector2> set, Vector2 to, float duration) =>
+        Custom(ValueKind.Vector2, target, get, set, new Vector4(to, 0f, 0f), duration, true);
+
+    /// <summary>Tweens a 3-vector of the target through a getter and setter that take it.</summary>
+    public Tween To(object target, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 to, float duration) =>
+        Custom(ValueKind.Vector3, target, get, set, new Vector4(to, 0f), duration, true);
+
+    /// <summary>Tweens a rotation of the target through a getter and setter that take it, turning the shortest way.</summary>
+    public Tween To(object target, Func<object, Quaternion> get, Action<object, Quaternion> set, Quaternion to, float duration) =>
+        Custom(ValueKind.Quaternion, target, get, set, TweenRecord.AsVector(to), duration, true);
+
+    /// <summary>Tweens a colour of the target through a getter and setter that take it.</summary>
+    public Tween To(object target, Func<object, Color> get, Action<object, Color> set, Color to, float duration) =>
+        Custom(ValueKind.Color, target, get, set, to.ToVector4(), duration, true);
 
     /// <summary>Tweens any float from its current value (read through get when the tween starts) to a target.</summary>
     public Tween To(object? target, Func<float> get, Action<float> set, float to, float duration) =>

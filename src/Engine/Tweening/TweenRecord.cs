@@ -50,6 +50,8 @@ internal sealed class TweenRecord
     internal Transform? Transform;
     internal Delegate? Getter;
     internal Delegate? Setter;
+    /// <summary>The getter and setter take the target, so they need capture nothing.</summary>
+    internal bool PassesTarget;
     internal Vector4 Start;
     internal Vector4 End;
     internal bool StartGiven;
@@ -101,6 +103,7 @@ internal sealed class TweenRecord
         Paused = false;
         Started = false;
         StartGiven = false;
+        PassesTarget = false;
         Position = 0;
         LookAhead = 0f;
         LastPartStart = 0f;
@@ -260,6 +263,15 @@ internal sealed class TweenRecord
     {
         switch (Channel)
         {
+            case Channel.Custom when PassesTarget:
+                return Kind switch
+                {
+                    ValueKind.Float => new Vector4(((Func<object, float>)Getter!)(Target!), 0f, 0f, 0f),
+                    ValueKind.Vector2 => new Vector4(((Func<object, Vector2>)Getter!)(Target!), 0f, 0f),
+                    ValueKind.Vector3 => new Vector4(((Func<object, Vector3>)Getter!)(Target!), 0f),
+                    ValueKind.Quaternion => AsVector(((Func<object, Quaternion>)Getter!)(Target!)),
+                    _ => ((Func<object, Color>)Getter!)(Target!).ToVector4(),
+                };
             case Channel.Custom:
                 return Kind switch
                 {
@@ -288,6 +300,15 @@ internal sealed class TweenRecord
         var t = Transform;
         switch (Channel)
         {
+            case Channel.Custom when PassesTarget:
+                switch (Kind)
+                {
+                    case ValueKind.Float: ((Action<object, float>)Setter!)(Target!, v.X); return;
+                    case ValueKind.Vector2: ((Action<object, Vector2>)Setter!)(Target!, new Vector2(v.X, v.Y)); return;
+                    case ValueKind.Vector3: ((Action<object, Vector3>)Setter!)(Target!, new Vector3(v.X, v.Y, v.Z)); return;
+                    case ValueKind.Quaternion: ((Action<object, Quaternion>)Setter!)(Target!, AsQuaternion(v)); return;
+                    default: ((Action<object, Color>)Setter!)(Target!, new Color(v.X, v.Y, v.Z, v.W)); return;
+                }
             case Channel.Custom:
                 switch (Kind)
                 {

@@ -49,4 +49,24 @@ public static class Tweens
     /// <summary>Tweens any colour, all four channels, from its current value to a target.</summary>
     public static Tween To(object? target, Func<Color> get, Action<Color> set, Color to, float duration) =>
         Engine.To(target, get, set, to, duration);
+
+    /// <summary>Tweens a float of the target through a getter and setter that take it (static lambdas make no garbage).</summary>
+    public static Tween To(object target, Func<object, float> get, Action<object, float> set, float to, float duration) =>
+        Engine.To(target, get, set, to, duration);
+
+    /// <summary>Tweens a 2-vector of the target through a getter and setter that take it.</summary>
+    public static Tween To(object target, Func<object, Vector2> get, Action<object, Vector2> set, Vector2 to, float duration) =>
+        Engine.To(target, get, set, to, duration);
+
+    /// <summary>Tweens a 3-vector of the target through a getter and setter that take it.</summary>
+    public static Tween To(object target, Func<object, Vector3> get, Action<object, Vector3> set, Vector3 to, float duration) =>
+        Engine.To(target, get, set, to, duration);
+
+    /// <summary>Tweens a rotation of the target through a getter and setter that take it, turning the shortest way.</summary>
+    public static Tween To(object target, Func<object, Quaternion> get, Action<object, Quaternion> set, Quaternion to, float duration) =>
+        Engine.To(target, get, set, to, duration);
+
+    /// <summary>Tweens a colour of the target through a getter and setter that take it.</summary>
+    public static Tween To(object target, Func<object, Color> get, Action<object, Color> set, Color to, float duration) =>
+        Engine.To(target, get, set, to, duration);
 }

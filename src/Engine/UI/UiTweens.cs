@@ -9,17 +9,17 @@ public static class UiTweens
 {
     /// <summary>Tweens the size beyond the anchors (the size itself when the anchors meet).</summary>
     public static Tween TweenSize(this RectTransform rect, Vector2 to, float duration) =>
-        Tweens.To(rect, () => rect.SizeDelta, v => rect.SizeDelta = v, to, duration);
+        Tweens.To(rect, static r => ((RectTransform)r).SizeDelta, static (r, v) => ((RectTransform)r).SizeDelta = v, to, duration);
 
     /// <summary>Tweens the position of the pivot from the anchors.</summary>
     public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 to, float duration) =>
-        Tweens.To(rect, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, to, duration);
+        Tweens.To(rect, static r => ((RectTransform)r).AnchoredPosition, static (r, v) => ((RectTransform)r).AnchoredPosition = v, to, duration);
 
     /// <summary>Tweens the colour of an image or a text, all four channels.</summary>
     public static Tween TweenColor(this Graphic graphic, Color to, float duration) =>
-        Tweens.To(graphic, () => graphic.Color, c => graphic.Color = c, to, duration);
+        Tweens.To(graphic, static g => ((Graphic)g).Color, static (g, c) => ((Graphic)g).Color = c, to, duration);
 
     /// <summary>Tweens only the alpha of an image or a text.</summary>
     public static Tween TweenAlpha(this Graphic graphic, float to, float duration) =>
-        Tweens.To(graphic, () => graphic.Color.A, a => graphic.SetAlpha(a), to, duration);
+        Tweens.To(graphic, static g => ((Graphic)g).Color.A, static (g, a) => ((Graphic)g).SetAlpha(a), to, duration);
 }

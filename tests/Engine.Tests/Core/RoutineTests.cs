@@ -40,6 +40,36 @@ public class RoutineTests
     }
 
     [Fact]
+    public void One_wait_yielded_by_two_routines_at_different_times_times_each_from_its_own_yield()
+    {
+        using var rt = TestRuntime.Create();
+        var h = new SceneObject("h").AddComponent<Host>();
+        var wait = Wait.Seconds(0.5);
+        h.StartRoutine(Mark(h.Journal, wait, "early"));
+        rt.RunFrames(15); // 0.25 s
+        h.StartRoutine(Mark(h.Journal, wait, "late"));
+        rt.RunFrames(16); // 0.52 s
+        Assert.Contains("early", h.Journal);
+        Assert.DoesNotContain("late", h.Journal);
+        rt.RunFrames(15); // 0.77 s
+        Assert.Contains("late", h.Journal);
+    }
+
+    [Fact]
+    public void While_waits_as_long_as_its_condition_holds()
+    {
+        using var rt = TestRuntime.Create();
+        var h = new SceneObject("h").AddComponent<Host>();
+        bool busy = true;
+        h.StartRoutine(Mark(h.Journal, Wait.While(() => busy), "done"));
+        rt.RunFrames(3);
+        Assert.DoesNotContain("done", h.Journal);
+        busy = false;
+        rt.RunFrames(1);
+        Assert.Contains("done", h.Journal);
+    }
+
+    [Fact]
     public void Stop_all_stops_routines_where_they_are()
     {
         using var rt = TestRuntime.Create();

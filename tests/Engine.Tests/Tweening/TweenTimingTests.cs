@@ -184,4 +184,27 @@ public class TweenTimingTests : TweenTestBase
         Rt.RunFrames(15, Frame);
         Assert.Equal(0.25f, alpha, 3);
     }
+
+    sealed class Holder { public float F; public Vector2 V2; public Vector3 V3; public Quaternion Q = Quaternion.Identity; public Color C; }
+
+    [Fact]
+    public void Getters_and_setters_that_take_the_target_tween_every_kind_of_value_and_stop_with_the_target()
+    {
+        var h = new Holder();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Tweens.To(h, static o => ((Holder)o).F, static (o, v) => ((Holder)o).F = v, 2f, 0.1f);
+        Tweens.To(h, static o => ((Holder)o).V2, static (o, v) => ((Holder)o).V2 = v, new Vector2(1f, 2f), 0.1f);
+        Tweens.To(h, static o => ((Holder)o).V3, static (o, v) => ((Holder)o).V3 = v, new Vector3(1f, 2f, 3f), 0.1f);
+        Tweens.To(h, static o => ((Holder)o).Q, static (o, v) => ((Holder)o).Q = v, turn, 0.1f);
+        Tweens.To(h, static o => ((Holder)o).C, static (o, v) => ((Holder)o).C = v, Color.Red, 0.1f);
+        Rt.RunFrames(3, Frame);
+        Assert.InRange(h.F, 0.01f, 1.99f);
+        Assert.Equal(5, Tweens.KillTarget(h, complete: true));
+        Assert.Equal(2f, h.F);
+        Assert.Equal(new Vector2(1f, 2f), h.V2);
+        Assert.Equal(new Vector3(1f, 2f, 3f), h.V3);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, h.Q)) > 0.9999f);
+        Assert.Equal(Color.Red, h.C);
+        Assert.Throws<ArgumentNullException>(() => Tweens.To(null!, static o => 0f, static (o, v) => { }, 1f, 0.1f));
+    }
 }
