@@ -39,12 +39,6 @@ public class LevelRunTests
     {
         var host = new HeadlessHost();
         using var rt = GameSceneRig.Start(host, GameSceneRig.TwoPieceLevel);
-        rt.Scenes.SetBuildList(
-            new Engine.Scenes.SceneDefinition("Startup", _ => LootRun.Content.Ui.TransitionOverlay.Build()),
-            new Engine.Scenes.SceneDefinition("Game", LootRun.Content.GameScene.Build));
-        rt.Scenes.LoadNow(0);
-        rt.Scenes.LoadNow(1);
-        rt.RunFrames(3);
         var first = GameManager.Instance!;
         first.StartGame();
         Assert.True(rt.RunUntil(() => first.UI.State == UIController.UIState.FINISHED, 60 * 60));

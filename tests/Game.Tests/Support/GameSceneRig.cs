@@ -7,7 +7,7 @@ using LootRun.Content.Levels;
 
 namespace Game.Tests.Support;
 
-/// <summary>The real game scene over a catalogue of levels given as level-file text.</summary>
+/// <summary>The real start-up services and transition overlay, and the real game scene, over levels given as level-file text.</summary>
 static class GameSceneRig
 {
     public const string TwoPieceLevel = """
@@ -26,7 +26,11 @@ static class GameSceneRig
         }
         var storage = LevelLibrary.Build(new LevelData(levels, PlatformColors.Load()));
         rt.Scenes.SetBuildList(
-            new SceneDefinition("Startup", _ => StartupScene.BuildServices(storage)),
+            new SceneDefinition("Startup", _ =>
+            {
+                StartupScene.BuildServices(storage);
+                LootRun.Content.Ui.TransitionOverlay.Build();
+            }),
             new SceneDefinition("Game", GameScene.Build));
         rt.Scenes.LoadNow(0);
         rt.Scenes.LoadNow(1);
