@@ -26,6 +26,7 @@ public static class StartupScene
     {
         var services = new SceneObject("Services");
         services.AddComponent<SaveManager>();
+        services.AddComponent<VibrationManager>();
         var catalogue = services.AddComponent<LevelManager>();
         catalogue.levelsStorage = storage;
         return catalogue;

@@ -183,6 +183,12 @@ public sealed class PlayerController : Behaviour
         else equalizer?.Put(coin);
     }
 
+    /// <summary>An obstacle was hit: the combo is lost and, on swipe levels, the runner lurches back.</summary>
+    public void OnObstacle()
+    {
+        // The push-back is being built with the steering; until then a hit changes nothing.
+    }
+
     /// <summary>From now on obstacle hits do nothing.</summary>
     public void IgnoreObstacles() => _ignoreObstacles = true;
 
