@@ -79,7 +79,7 @@ public sealed class EffectManager : Behaviour
         for (int i = activeEffects.Count - 1; i >= 0; i--)
         {
             var e = activeEffects[i];
-            if (!Exists(e) || e.Name != cloneName) continue;
+            if (!SceneObject.Exists(e) || e.Name != cloneName) continue;
             SceneObject.Destroy(e);
             activeEffects.RemoveAt(i);
             effectNames.Remove(effectName);
