@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using Engine.Core;
+using Tandry;
 using Tandry.Scripts;
 
 namespace LootRun;
 
-/// <summary>Counts levels finished since start-up by the stored level number, for --levels N.</summary>
+/// <summary>Counts levels finished since start-up by the stored level number, for --levels N, and reports each one in a line.</summary>
 sealed class LevelsPlayed
 {
     // The finished screen stays up a moment (its reveal takes 1.3 s) so the last frame shows it.
@@ -12,13 +14,23 @@ sealed class LevelsPlayed
     readonly Runtime _runtime;
     readonly int? _wanted;
     readonly int _startLevel;
+    readonly TextWriter _report;
+    readonly HashSet<BlockController> _touched = new();
+    readonly Stopwatch _wall = new();
+    List<BlocksSpawner> _spawners = new();
+    GameManager? _watched;
+    Level? _level;
+    string _levelName = "";
+    long _startFrame;
+    int _reported;
     double _doneAt = -1;
 
-    public LevelsPlayed(Runtime runtime, int? wanted)
+    public LevelsPlayed(Runtime runtime, int? wanted, TextWriter? report = null)
     {
         _runtime = runtime;
         _wanted = wanted;
         _startLevel = Stored();
+        _report = report ?? Console.Out;
     }
 
     public int Count => Stored() - _startLevel;
@@ -30,7 +42,42 @@ sealed class LevelsPlayed
     public bool Done()
     {
         if (_wanted is not int wanted) return false;
+        Watch();
         if (_doneAt < 0 && Count >= wanted) _doneAt = _runtime.Clock.RealTime;
         return _doneAt >= 0 && _runtime.Clock.RealTime - _doneAt >= SecondsAfterLast;
+    }
+
+    // Each level is a new game scene: a new game controller starts the count afresh; its finish prints the line.
+    void Watch()
+    {
+        var loop = GameManager.Instance;
+        if (loop == null) return;
+        if (loop != _watched)
+        {
+            // The catalogue forgets its level once the finish is stored, so keep it from the start.
+            var current = LevelManager.Instance?.GetCurrentLevel();
+            if (current == null) return;
+            _watched = loop;
+            _level = current;
+            _spawners = current.SceneObject.GetComponentsInChildren<BlocksSpawner>();
+            _touched.Clear();
+            _levelName = LevelManager.Instance?.GetCurrentLevelName() ?? "?";
+            _startFrame = _runtime.Clock.FrameCount;
+            _wall.Restart();
+        }
+        var level = _level!;
+        foreach (var spawner in _spawners)
+            foreach (var block in spawner.Blocks)
+                if (Behaviour.Exists(block) && block.Touched) _touched.Add(block);
+        if (Count > _reported && loop.UI.State == UIController.UIState.FINISHED)
+        {
+            _reported = Count;
+            int gathered = 0;
+            foreach (var block in _touched)
+                if (Behaviour.Exists(block) && block.Gathered) gathered++;
+            _report.WriteLine($"Loot Run: level {_levelName}: {level.GetLevelType()} ({LevelManager.Instance!.levelType} loot), {level.Controls}, " +
+                              $"{_touched.Count} blocks touched, {gathered} pieces gathered, {loop.PointsInLevel} points, " +
+                              $"{_runtime.Clock.FrameCount - _startFrame} frames, {_wall.Elapsed.TotalSeconds:0.00} s");
+        }
     }
 }

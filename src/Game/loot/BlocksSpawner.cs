@@ -21,4 +21,13 @@ public sealed class BlocksSpawner : Behaviour
         _blocks = SceneObject.GetComponentsInChildren<BlockController>().ToArray();
         return _blocks;
     }
+
+    /// <summary>Removes every object below the spawner at once (the designer's "Erase").</summary>
+    public void Erase()
+    {
+        var t = Transform;
+        var children = new SceneObject[t.ChildCount];
+        for (int i = 0; i < children.Length; i++) children[i] = t.GetChild(i).SceneObject;
+        foreach (var c in children) SceneObject.DestroyImmediate(c);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Tweening;
@@ -52,13 +53,22 @@ public sealed class PlayerController : Behaviour
     Tween? _horizontalMoveTween;
     bool _isInputLocked = true;
     bool isLockedJump;
+    bool _isMovingDown;
+    bool isCanPlayHorozontalFallEffect;
+    Vector2 _lastInput;
     Action? _endOfPath;
+    Action? _moveDownCompleted;
+    Action? _moveUpCompleted;
+    Action? _moveEnded;
     Action? _moveDown;
     Action? _moveUp;
     Func<bool>? _animationRuns;
 
     /// <summary>Raised when a path tween reaches its last point.</summary>
     public event Action OnFinished = delegate { };
+
+    /// <summary>True while the body moves down to the lower line; blocks touched then are kicked up.</summary>
+    public bool IsMovingDown => _isMovingDown;
 
     public PlayerState State => _state;
     public Combo? Combo => _combo;
@@ -186,8 +196,42 @@ public sealed class PlayerController : Behaviour
     /// <summary>An obstacle was hit: the combo is lost and, on swipe levels, the runner lurches back.</summary>
     public void OnObstacle()
     {
-        // The push-back is being built with the steering; until then a hit changes nothing.
+        if (_ignoreObstacles) return;
+        StartRoutine(PushBack());
     }
+
+    IEnumerator PushBack()
+    {
+        GameManager.Instance?.Camera.Impulse();
+        AudioManager.Instance?.PlaySound("wrong", 1f, false, 2);
+        EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, Transform.Rotation, 2f, true);
+        float savedSpeed = PathSpeed;
+        _combo?.Reset();
+        // Tap levels keep running: the hit costs only the combo.
+        if (!IsHorizontal) yield break;
+        _isInputLocked = true;
+        yield return null;
+
+        savedSpeed = PathSpeed;
+        _pathTween?.SetTimeScale(0f);
+        if (child == null) yield break;
+        var p = child.Position;
+        var f = child.Forward;
+        StopVerticalMove();
+        var lurch = Tweens.Sequence()
+            .Append(child.TweenPosition(new Vector3(p.X + f.X, minYPosition, p.Z + f.Z), 0.25f).SetEase(Ease.OutCubic))
+            .Append(child.TweenPosition(new Vector3(p.X, minYPosition, p.Z), 0.5f).SetEase(Ease.InCubic));
+        lurch.OnComplete(() =>
+        {
+            _isInputLocked = false;
+            _pathTween?.SetTimeScale(savedSpeed);
+            if (joystick != null && joystick.Taped) MoveUpDown(true);
+        });
+    }
+
+    float PathSpeed => _pathTween?.TimeScale ?? 0f;
+
+    bool IsHorizontal => joystick != null && joystick.Type == Joystick.JoystickType.HORIZONTAL;
 
     /// <summary>From now on obstacle hits do nothing.</summary>
     public void IgnoreObstacles() => _ignoreObstacles = true;
@@ -195,10 +239,62 @@ public sealed class PlayerController : Behaviour
     /// <summary>Switches the runner's larger collision volume on or off.</summary>
     public void SetBigColliderActive(bool active) => bigCollider?.SetActive(active);
 
+    // The latest drag is taken every frame and applied by the next physics step.
+    protected override void OnUpdate()
+    {
+        if (!_isInputLocked && joystick != null) _lastInput = joystick.ReadInput();
+    }
+
+    protected override void OnPhysicsStep() => MoveSide();
+
+    /// <summary>One steering step on swipe levels: the body jumps to the new sideways offset, within the band.</summary>
+    void MoveSide()
+    {
+        if (_state == PlayerState.FINISHED || Input.TouchCount > 1 || _isInputLocked || joystick == null
+            || joystick.Type != Joystick.JoystickType.HORIZONTAL || child == null) return;
+        if (_lastInput != Vector2.Zero)
+        {
+            _offset += Time.FixedDeltaTime * sideSpeed * _lastInput.X;
+            _lastInput = Vector2.Zero;
+        }
+        _offset = Math.Clamp(_offset, -maxOffsetAbs, maxOffsetAbs);
+        var local = child.LocalPosition;
+        child.LocalPosition = new Vector3(_offset, local.Y, local.Z);
+    }
+
     /// <summary>Sends the body up to the upper line or down to the lower one (tap levels).</summary>
     public void MoveUpDown(bool up)
     {
-        // The vertical moves come with the steering work; until then a request changes nothing.
+        if (_state == PlayerState.FINISHED || Input.TouchCount > 1 || isLockedJump || !IsVertical || child == null) return;
+        StopVerticalMove();
+        if (up) AudioManager.Instance?.PlaySound("jump", 1f, false, 2);
+        else _isMovingDown = true;
+        _moveDownCompleted ??= () => VerticalMoveCompleted(false);
+        _moveUpCompleted ??= () => VerticalMoveCompleted(true);
+        _moveEnded ??= () => _isMovingDown = false;
+        _horizontalMoveTween = child.TweenPositionY(up ? maxYPosition : minYPosition, verticalSpeed)
+            .SetSpeedBased()
+            .SetEase(Ease.InOutCubic)
+            .OnComplete(up ? _moveUpCompleted : _moveDownCompleted)
+            .OnKill(_moveEnded);
+    }
+
+    // A landing shows its dust only once the runner has made a vertical move before, so the level's first drop stays quiet.
+    void VerticalMoveCompleted(bool up)
+    {
+        if (!up && isCanPlayHorozontalFallEffect)
+            EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, FallEffectRotation, 2f, true);
+        isCanPlayHorozontalFallEffect = true;
+        _isMovingDown = false;
+    }
+
+    static readonly Quaternion FallEffectRotation = Transform.FromEuler(new Vector3(-90f, 0f, 0f));
+
+    // Stops the vertical move where it is; its kill handler clears the moving-down flag.
+    void StopVerticalMove()
+    {
+        _horizontalMoveTween?.Kill();
+        _horizontalMoveTween = null;
     }
 
     IEnumerator UnlockInput()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using LootRun.Content.Loot;
 using LootRun.Content.Road;
 
 namespace LootRun.Content.Levels;
@@ -63,7 +64,7 @@ public static class LevelTemplateBuilder
             for (int c = 0; c < p.Columns; c++)
             {
                 var clone = SceneObject.Clone(block.SceneObject, platform.Transform);
-                clone.Transform.LocalPosition = new Vector3((c - (p.Columns - 1) / 2f) * p.Spacing, 0, (r - (p.Rows - 1) / 2f) * p.Spacing);
+                clone.Transform.LocalPosition = new Vector3((c - (p.Columns - 1) / 2f) * p.Spacing, BlockTemplates.RestHeight, (r - (p.Rows - 1) / 2f) * p.Spacing);
             }
     }
 }

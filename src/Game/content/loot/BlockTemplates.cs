@@ -8,48 +8,67 @@ namespace LootRun.Content.Loot;
 /// <summary>The three block templates, one per level type: a plate, the block it turns into, and its loot.</summary>
 public static class BlockTemplates
 {
-    const float Plate = 0.36f;
+    /// <summary>Where a block's origin sits above its platform: the middle of its shell.</summary>
+    public const float RestHeight = BlockMeshes.Size / 2;
+
+    // A kick of 1000 for one 0.02 s step lifts a 3.5 kg block at about 5.7 m/s: up some 1.6 m, high above
+    // the runner's head and down again about a second later, well after it has shown itself as a block.
+    // The runner's shove (30 a step) then moves it by about 0.17 m/s a step, a nudge rather than a throw.
+    const float Mass = 3.5f;
 
     public static LevelTypesData Create() => new()
     {
-        dieCoin = Build("dieCoin", LevelType.COIN, new Color(0.9f, 0.22f, 0.26f), Mesh.CreateCylinder(14), new Vector3(0.3f, 0.05f, 0.3f), new Color(1f, 0.8f, 0.2f)),
-        cornPopcorn = Build("cornPopcorn", LevelType.POPCORN, new Color(0.98f, 0.78f, 0.28f), Mesh.Sphere, new Vector3(0.24f, 0.2f, 0.24f), new Color(1f, 0.97f, 0.85f)),
-        stoneDiamond = Build("stoneDiamond", LevelType.CRYSTAL, new Color(0.38f, 0.78f, 0.95f), Mesh.Octahedron, new Vector3(0.24f, 0.32f, 0.24f), new Color(0.55f, 0.9f, 1f)),
+        dieCoin = Build("dieCoin", LevelType.COIN,
+            new Look(BlockMeshes.Plate("DiePlate"), Hex("#D8343F"), Hex("#F6E7D8")),
+            new Look(BlockMeshes.Die(), Hex("#E23B45"), Hex("#FFF8F0")),
+            new Look(BlockMeshes.Coin(), Hex("#FFC527"), Hex("#E89B12")),
+            BlockMeshes.CoinSize, new Vector3(0, 0.009f, 0)),
+        stoneDiamond = Build("stoneDiamond", LevelType.CRYSTAL,
+            new Look(BlockMeshes.Plate("StonePlate"), Hex("#7D8594"), Hex("#8FE3FF")),
+            new Look(BlockMeshes.Stone(), Hex("#8A8F99"), Hex("#7FDBFF")),
+            new Look(BlockMeshes.Crystal(), Hex("#5FD3FF"), Hex("#C8F3FF")),
+            BlockMeshes.CrystalSize, new Vector3(0, 0.02f, 0)),
+        cornPopcorn = Build("cornPopcorn", LevelType.POPCORN,
+            new Look(BlockMeshes.Plate("CornPlate"), Hex("#F2B61F"), Hex("#6DBE45")),
+            new Look(BlockMeshes.Cob(), Hex("#FFD23F"), Hex("#5DAE3B")),
+            new Look(BlockMeshes.Popcorn(), Hex("#FFFDF4"), Hex("#F4C542")),
+            BlockMeshes.PopcornSize, new Vector3(0, 0.04f, 0)),
     };
 
-    static BlockController Build(string name, LevelType loot, Color colour, Mesh lootShape, Vector3 lootSize, Color lootColour)
+    readonly record struct Look(Mesh Mesh, Color Main, Color Detail);
+
+    static BlockController Build(string name, LevelType lootType, Look plate, Look cube, Look loot, Vector3 lootSize, Vector3 lootCentre)
     {
         var root = SceneObject.CreateTemplate(name);
         var body = root.AddComponent<Rigidbody>();
+        // At rest on the platform until the runner touches it.
         body.IsKinematic = true;
         body.UseGravity = false;
-        var touch = root.AddComponent<BoxCollider>();
-        touch.Size = new Vector3(Plate, 0.1f, Plate);
-        touch.Center = new Vector3(0, 0.05f, 0);
-
-        var material = new Material(colour, name: name);
-        Visual(root, "box", Piece(new Vector3(0, 0.03f, 0), new Vector3(Plate, 0.06f, Plate)), material, true);
-        Visual(root, "block", Piece(new Vector3(0, Plate / 2, 0), new Vector3(Plate)), material, false);
-        var lootObject = Visual(root, "loot", ScaledMesh(lootShape, new Vector3(0, lootSize.Y / 2, 0), lootSize), new Material(lootColour, name: name + "Loot"), false);
-        var lootCollider = lootObject.AddComponent<BoxCollider>();
-        lootCollider.Size = lootSize;
-        lootCollider.Center = new Vector3(0, lootSize.Y / 2, 0);
+        body.Mass = Mass;
+        var shell = root.AddComponent<BoxCollider>();
+        shell.Size = new Vector3(BlockMeshes.Size);
 
         var block = root.AddComponent<BlockController>();
-        block.levelType = loot;
+        block.levelType = lootType;
+        block.shell = shell;
+        block.box = Visual(root, "box", plate, name, true);
+        block.block = Visual(root, "block", cube, name, false);
+        block.loot = Visual(root, "loot", loot, name, false);
+        var lootCollider = block.loot.AddComponent<BoxCollider>();
+        lootCollider.Size = lootSize;
+        lootCollider.Center = lootCentre;
         return block;
     }
 
-    static Mesh Piece(Vector3 centre, Vector3 size) => new MeshBuilder("BlockPiece").AddBox(centre, size).Build();
-
-    static Mesh ScaledMesh(Mesh mesh, Vector3 centre, Vector3 size) =>
-        new MeshBuilder(mesh.Name).AddMesh(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre)).Build();
-
-    static SceneObject Visual(SceneObject root, string name, Mesh mesh, Material material, bool active)
+    static SceneObject Visual(SceneObject root, string name, Look look, string template, bool active)
     {
         var o = SceneObject.CreateChild(name, root);
-        o.AddComponent<MeshRenderer>().Set(mesh, material);
+        o.AddComponent<MeshRenderer>().Set(look.Mesh,
+            new Material(look.Main, name: $"{template} {name}"),
+            new Material(look.Detail, name: $"{template} {name} detail"));
         if (!active) o.SetActive(false);
         return o;
     }
+
+    static Color Hex(string hex) => Color.FromHex(hex)!.Value;
 }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace LootRun.Content.Loot;
+
+/// <summary>The low-poly looks of the blocks: flat tiles, the die, the stone and the cob, and the three kinds of loot.</summary>
+/// <remarks>Every shape is centred on the block's origin, which sits half a block above the platform; sub-mesh 0 takes the main colour, sub-mesh 1 the detail colour.</remarks>
+static class BlockMeshes
+{
+    public const float Size = 0.36f;
+    const float Half = Size / 2;
+
+    /// <summary>A flat tile lying on the platform.</summary>
+    public static Mesh Plate(string name) =>
+        new MeshBuilder(name)
+            .AddBox(new Vector3(0, -Half + 0.03f, 0), new Vector3(Size, 0.06f, Size))
+            .BeginSubMesh()
+            .AddBox(new Vector3(0, -Half + 0.061f, 0), new Vector3(Size * 0.62f, 0.004f, Size * 0.62f))
+            .Build();
+
+    /// <summary>A die: a cube with its pips on all six faces.</summary>
+    public static Mesh Die()
+    {
+        const float s = Size * 0.94f;
+        var b = new MeshBuilder("Die").AddBox(Vector3.Zero, new Vector3(s)).BeginSubMesh();
+        float face = s / 2 + 0.004f;
+        float o = s * 0.27f;
+        // Pip positions on a face, in the face's own (u, v); the face's number is the count.
+        var pips = new (float u, float v)[][]
+        {
+            new[] { (0f, 0f) },
+            new[] { (-o, -o), (o, o) },
+            new[] { (-o, -o), (0f, 0f), (o, o) },
+            new[] { (-o, -o), (o, -o), (-o, o), (o, o) },
+            new[] { (-o, -o), (o, -o), (0f, 0f), (-o, o), (o, o) },
+            new[] { (-o, -o), (-o, 0f), (-o, o), (o, -o), (o, 0f), (o, o) },
+        };
+        // Opposite faces add up to seven, as on a real die.
+        var faces = new (Vector3 normal, Vector3 u, Vector3 v)[]
+        {
+            (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+            (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        };
+        const float pip = 0.055f;
+        for (int f = 0; f < 6; f++)
+        {
+            var (n, u, v) = faces[f];
+            foreach (var (pu, pv) in pips[f])
+            {
+                var centre = n * face + u * pu + v * pv;
+                var size = Abs(u) * pip + Abs(v) * pip + Abs(n) * 0.01f;
+                b.AddBox(centre, size);
+            }
+        }
+        return b.Build();
+    }
+
+    /// <summary>A rough grey stone with a shard of crystal breaking out of it.</summary>
+    public static Mesh Stone() =>
+        new MeshBuilder("Stone")
+            .AddMesh(Mesh.Octahedron, Matrix4x4.CreateScale(0.36f, 0.3f, 0.34f) * Matrix4x4.CreateRotationY(0.4f))
+            .AddMesh(Mesh.Box, Matrix4x4.CreateScale(0.24f, 0.2f, 0.22f) * Matrix4x4.CreateRotationZ(0.5f) * Matrix4x4.CreateRotationX(0.3f) * Matrix4x4.CreateTranslation(0.02f, -0.02f, 0.01f))
+            .BeginSubMesh()
+            .AddMesh(Mesh.Octahedron, Matrix4x4.CreateScale(0.09f, 0.2f, 0.09f) * Matrix4x4.CreateRotationZ(-0.5f) * Matrix4x4.CreateTranslation(0.07f, 0.1f, 0.02f))
+            .AddMesh(Mesh.Octahedron, Matrix4x4.CreateScale(0.06f, 0.13f, 0.06f) * Matrix4x4.CreateRotationX(0.6f) * Matrix4x4.CreateTranslation(-0.06f, 0.08f, 0.07f))
+            .Build();
+
+    /// <summary>A corn cob lying along the road, its green husk folded back.</summary>
+    public static Mesh Cob()
+    {
+        var b = new MeshBuilder("Cob");
+        // The cob itself: a long kernel column with rounded ends.
+        b.AddMesh(Mesh.Cylinder, Matrix4x4.CreateScale(0.15f, 0.26f, 0.15f) * Matrix4x4.CreateRotationX(MathF.PI / 2));
+        b.AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(0, 0, 0.13f));
+        b.AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(0, 0, -0.12f));
+        b.BeginSubMesh();
+        for (int i = 0; i < 3; i++)
+        {
+            float turn = i * MathF.Tau / 3;
+            b.AddMesh(Mesh.Cone, Matrix4x4.CreateScale(0.07f, 0.3f, 0.02f) * Matrix4x4.CreateRotationX(-MathF.PI / 2 + 0.35f)
+                                 * Matrix4x4.CreateTranslation(0, 0.04f, -0.08f) * Matrix4x4.CreateRotationZ(turn));
+        }
+        return b.Build();
+    }
+
+    /// <summary>A gold coin lying flat, its bottom on the platform when it rests 0.016 above the surface.</summary>
+    public static Mesh Coin()
+    {
+        var coin = Mesh.CreateCylinder(16);
+        return new MeshBuilder("Coin")
+            .AddMesh(coin, Matrix4x4.CreateScale(0.3f, 0.05f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
+            .BeginSubMesh()
+            .AddMesh(coin, Matrix4x4.CreateScale(0.2f, 0.056f, 0.2f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
+            .Build();
+    }
+
+    /// <summary>Height of the coin's body.</summary>
+    public static readonly Vector3 CoinSize = new(0.3f, 0.05f, 0.3f);
+
+    /// <summary>A cut crystal standing on its point, the point on the platform when it rests 0.12 above the surface.</summary>
+    public static Mesh Crystal()
+    {
+        var pavilion = Mesh.CreateCone(8);
+        return new MeshBuilder("Crystal")
+            // The pointed underside (a cone turned tip down), the girdle, and the flat-topped crown.
+            .AddMesh(pavilion, Matrix4x4.CreateScale(0.26f, 0.17f, 0.26f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.05f, 0))
+            .AddMesh(Mesh.CreateCylinder(8), Matrix4x4.CreateScale(0.26f, 0.03f, 0.26f) * Matrix4x4.CreateTranslation(0, 0.065f, 0))
+            .BeginSubMesh()
+            .AddMesh(Mesh.CreateCylinder(8), Matrix4x4.CreateScale(0.17f, 0.06f, 0.17f) * Matrix4x4.CreateTranslation(0, 0.11f, 0))
+            .Build();
+    }
+
+    public static readonly Vector3 CrystalSize = new(0.26f, 0.26f, 0.26f);
+
+    /// <summary>A white puff of popcorn: a few lumps around a golden heart.</summary>
+    public static Mesh Popcorn()
+    {
+        var b = new MeshBuilder("Popcorn");
+        var lumps = new (Vector3 at, float size)[]
+        {
+            (new(0f, 0.02f, 0f), 0.17f), (new(0.07f, 0.06f, 0.03f), 0.13f), (new(-0.07f, 0.05f, -0.02f), 0.14f),
+            (new(0.01f, 0.09f, -0.06f), 0.12f), (new(-0.02f, 0.07f, 0.07f), 0.12f),
+        };
+        foreach (var (at, size) in lumps) b.AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
+        b.BeginSubMesh().AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0.05f, -0.03f, 0.06f));
+        return b.Build();
+    }
+
+    public static readonly Vector3 PopcornSize = new(0.26f, 0.24f, 0.26f);
+
+    static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+}
