@@ -256,7 +256,7 @@ public class RunnerTests
         Assert.Equal("Player", f.Body.SceneObject.Tag);
         var rb = f.Body.SceneObject.GetComponent<Engine.Physics.Rigidbody>()!;
         Assert.True(rb.IsKinematic);
-        Assert.NotNull(f.Body.SceneObject.GetComponent<Engine.Physics.BoxCollider>());
+        Assert.Same(rb, f.Body.SceneObject.GetComponentInChildren<Engine.Physics.BoxCollider>()!.AttachedRigidbody);
         Assert.False(f.Runner.bigCollider!.ActiveSelf);
         f.Runner.SetBigColliderActive(true);
         Assert.True(f.Runner.bigCollider.ActiveSelf);

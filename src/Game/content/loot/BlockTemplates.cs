@@ -16,6 +16,10 @@ public static class BlockTemplates
     // The runner's shove (30 a step) then moves it by about 0.17 m/s a step, a nudge rather than a throw.
     const float Mass = 3.5f;
 
+    // Blocks bounce a little: one that meets the road before it has shown itself as a block hops again and
+    // lands on a later bounce, instead of sliding to a stop still a block.
+    const float Bounce = 0.45f;
+
     public static LevelTypesData Create() => new()
     {
         dieCoin = Build("dieCoin", LevelType.COIN,
@@ -45,6 +49,7 @@ public static class BlockTemplates
         body.IsKinematic = true;
         body.UseGravity = false;
         body.Mass = Mass;
+        body.Restitution = Bounce;
         var shell = root.AddComponent<BoxCollider>();
         shell.Size = new Vector3(BlockMeshes.Size);
 

@@ -34,9 +34,13 @@ public static class RunnerTemplate
         var rb = body.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
-        var hit = body.AddComponent<BoxCollider>();
-        hit.Size = new Vector3(0.6f, 1.4f, 0.5f);
-        hit.Center = new Vector3(0f, 0.7f, 0f);
+        // The runner meets the world with a wedge at its feet, its front face sloping up and back: plates it
+        // meets ride up the slope and are flung over its head instead of being pushed along the road, loot on
+        // the road is swept up, and every obstacle brick reaches down to it.
+        var scoop = SceneObject.CreateChild("Scoop", body);
+        scoop.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.05f);
+        scoop.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
+        scoop.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.45f, 0.45f);
 
         var wrapper = SceneObject.CreateChild("AnimationWrapper", body);
         wrapper.Transform.LocalScale = new Vector3(ModelScale);
