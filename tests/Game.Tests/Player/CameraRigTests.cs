@@ -189,8 +189,8 @@ public class CameraRigTests
         rt.RunFrames(40, Frame);
         Assert.Same(rig.orbital, brain.ActiveVirtualCamera);
         rt.RunFrames(150, Frame);
-        // Swing over: 9 back and 4 up from the end of the road along its heading.
-        Assert.True(Vector3.Distance(new Vector3(0, 4, 21), rig.orbital!.Transform.Position) < 1e-3f);
+        // Swing over: 4 up and 9 past the end of the road, behind the runner as it turns for home.
+        Assert.True(Vector3.Distance(new Vector3(0, 4, 39), rig.orbital!.Transform.Position) < 1e-3f);
 
         rig.SetCameraType(Type.BACK, false);
         rt.RunFrames(2, Frame);

@@ -59,7 +59,9 @@ public static class CameraRig
         return cam;
     }
 
-    // The orbit target comes from the game loop at the start of a run (the road's last node).
+    // The orbit target comes from the game loop at the start of a run (the road's last node, facing along the road).
+    // The swing's target bias of 180 in camera-settings.json ends it behind the runner's way home, where the back
+    // view takes over; ending on the road ahead of the runner would make the hand-over blend cross over it.
     static VirtualCamera Orbiter(SceneObject rig, CameraSettings settings)
     {
         var o = SceneObject.CreateChild("OrbitalCamera", rig);
@@ -68,6 +70,7 @@ public static class CameraRig
         o.AddComponent<ImpulseListener>();
         var cam = o.AddComponent<VirtualCamera>();
         cam.Priority = 0;
+        cam.LookAtOffset = Chest;
         cam.FieldOfView = 55f;
         return cam;
     }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Hosts;
+using Engine.Rendering;
+using Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>The view keeps the runner in frame through a whole level, on the real game scene and its shipped levels.</summary>
+[Collection("Runtime")]
+public class CameraFramingTests(ITestOutputHelper output)
+{
+    /// <summary>Share of the window's width and height kept clear at each edge.</summary>
+    const float Margin = 0.1f;
+    /// <summary>Top of the runner above its body's origin (the hit box is 1.4 tall).</summary>
+    static readonly Vector3 Head = new(0f, 1.4f, 0f);
+
+    static readonly string[] Phases = { "side view", "orbital swing", "hand-over to the back view", "back view" };
+
+    static string ShippedLevel(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
+
+    // Levels 1 and 2 end heading 45° and 315°, level 3 heading 0°: the swing starts on both sides of the 0/360 seam.
+    [Theory]
+    [InlineData("level-01.json", 540, 960)]
+    [InlineData("level-01.json", 1280, 720)]
+    [InlineData("level-02.json", 540, 960)]
+    [InlineData("level-02.json", 1280, 720)]
+    [InlineData("level-03.json", 540, 960)]
+    [InlineData("level-03.json", 1280, 720)]
+    public void The_runner_stays_inside_the_view_in_every_phase_of_a_level(string level, int width, int height)
+    {
+        var host = new HeadlessHost();
+        using var rt = GameSceneRig.Start(host, ShippedLevel(level));
+        host.SetScreenSize(new Vector2(width, height));
+        var loop = GameManager.Instance!;
+        var body = loop.Player.child!;
+        var camera = Camera.Main!;
+        var brain = camera.GetComponent<CameraBrain>()!;
+        var rig = loop.Camera;
+        var frames = new int[Phases.Length];
+        var worst = new float[Phases.Length];
+        Array.Fill(worst, float.MaxValue);
+        string? firstOut = null;
+
+        loop.StartGame();
+        for (int frame = 1; loop.UI.State != UIController.UIState.FINISHED; frame++)
+        {
+            Assert.True(frame < 60 * 60, "the level never finished");
+            rt.RunFrames(1);
+            int phase = brain.ActiveVirtualCamera == rig.side ? 0
+                : brain.ActiveVirtualCamera == rig.orbital ? 1
+                : brain.IsBlending ? 2 : 3;
+            float clearance = MathF.Min(Clearance(camera, body.Position, width, height), Clearance(camera, body.Position + Head, width, height));
+            frames[phase]++;
+            worst[phase] = MathF.Min(worst[phase], clearance);
+            if (clearance < Margin && firstOut == null)
+                firstOut = $"frame {frame} ({Phases[phase]}): the runner is {clearance:F2} of the window from its edge, camera at {camera.Transform.Position}, runner at {body.Position}";
+        }
+        for (int i = 0; i < Phases.Length; i++)
+            output.WriteLine($"{Phases[i]}: {frames[i]} frames, closest to an edge {worst[i]:F2}");
+
+        Assert.All(frames, n => Assert.True(n > 0, "a phase of the level was never filmed"));
+        Assert.True(firstOut == null, firstOut);
+    }
+
+    // Distance of a point from the nearest edge of the window, as a share of its size; negative outside or behind.
+    static float Clearance(Camera camera, Vector3 world, int width, int height)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        if (p.Z <= camera.Near) return -1f;
+        float x = p.X / width, y = p.Y / height;
+        return MathF.Min(MathF.Min(x, 1f - x), MathF.Min(y, 1f - y));
+    }
+}
