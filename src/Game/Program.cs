@@ -24,6 +24,12 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.Headless && options.Levels != null && !options.Autoplay)
+        {
+            // Nobody can tap to play on the headless host, so the levels would never end.
+            Console.Error.WriteLine("Loot Run: --levels on the headless host needs --autoplay: without it nobody plays, and the run would never end.");
+            return 2;
+        }
         IHost host;
         if (options.Headless) host = new HeadlessHost();
         else

@@ -106,6 +106,7 @@ public sealed class Runtime : IDisposable
 
         Input.BeginFrame();
         Host.ReadInput(Input);
+        Input.ApplyFeed();
         StartPending();
         FixedSteps(c.DeltaTime);
 

@@ -60,8 +60,11 @@ public sealed class HeadlessHost : IHost
         _keys.Clear();
 
         input.SetPointerPosition(_pointer);
+        // A press and release scripted for one frame is a tap: the input shows the press now, the release next frame.
+        bool tapped = _pointerHeld && _pendingRelease && !input.PointerHeld;
         if (_pendingRelease) { _pointerHeld = false; _pendingRelease = false; }
-        input.SetTouchCount(_pointerHeld ? 1 : 0);
+        input.SetTouchCount(_pointerHeld || tapped ? 1 : 0);
+        if (tapped) input.SetButton(0, true);
         input.SetButton(0, _pointerHeld);
     }
 

@@ -12,6 +12,7 @@ public sealed class RaylibHost : IHost
 {
     readonly FrameCapture _capture = new();
     SceneDrawer? _drawer;
+    X11LostClicks? _lostClicks;
     Runtime? _runtime;
     bool _open;
     int _fps = int.MinValue;
@@ -73,6 +74,7 @@ public sealed class RaylibHost : IHost
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(runtime.Clock);
         _drawer = new SceneDrawer();
+        _lostClicks = X11LostClicks.Open();
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         RaylibAudio.Attach(runtime);
     }
@@ -93,7 +95,7 @@ public sealed class RaylibHost : IHost
         if (!_open || _runtime == null) return;
         ApplyFrameRate(_runtime.Clock);
         _runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
-        RaylibInput.Read(input);
+        RaylibInput.Read(input, _lostClicks);
     }
 
     /// <summary>Draws the 3D scene, then the canvases, then overlays, and keeps the frame when a screenshot is due.</summary>
@@ -132,6 +134,8 @@ public sealed class RaylibHost : IHost
         _capture.Dispose();
         _drawer?.Dispose();
         _drawer = null;
+        _lostClicks?.Dispose();
+        _lostClicks = null;
         CloseWindow();
         _open = false;
         _runtime = null;

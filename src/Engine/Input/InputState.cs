@@ -23,6 +23,11 @@ public sealed class InputState
     /// <summary>Which mouse buttons are held (bit 0 left, 1 right, 2 middle).</summary>
     public int ButtonsHeld { get; private set; }
     int _buttonsDown, _buttonsUp;
+    // A button that went down and up inside one frame comes up on the next, which the host cannot hold down again.
+    int _releaseNextFrame, _releasedEarly;
+
+    /// <summary>Fed pointer events waiting for the next frame's input read.</summary>
+    internal PointerFeed Feed { get; } = new();
 
     /// <summary>Number of touches on the screen.</summary>
     public int TouchCount { get; private set; }
@@ -46,10 +51,22 @@ public sealed class InputState
         _buttonsDown = _buttonsUp = 0;
         Array.Clear(_down);
         Array.Clear(_up);
+        _releasedEarly = _releaseNextFrame;
+        _releaseNextFrame = 0;
+        for (int button = 0; _releasedEarly >> button != 0; button++)
+            if ((_releasedEarly & (1 << button)) != 0) Release(button);
     }
 
-    /// <summary>Moves the pointer (and the first touch, while one is down).</summary>
+    /// <summary>Applies the fed pointer events after the host's own read, so they overrule it.</summary>
+    internal void ApplyFeed() => Feed.Apply(this);
+
+    /// <summary>Moves the pointer (and the first touch, while one is down); ignored while fed events drive it.</summary>
     public void SetPointerPosition(Vector2 position)
+    {
+        if (!Feed.Active) MovePointer(position);
+    }
+
+    internal void MovePointer(Vector2 position)
     {
         var delta = position - PointerPosition;
         PointerDelta += delta;
@@ -57,21 +74,48 @@ public sealed class InputState
         PointerPosition = position;
     }
 
-    /// <summary>Reports a mouse button's state for this frame (0 is the primary pointer).</summary>
+    /// <summary>
+    /// Reports a mouse button's state for this frame (0 is the primary pointer, ignored while fed events drive it).
+    /// Down then up in one frame shows the button down now and up on the next frame.
+    /// </summary>
     public void SetButton(int button, bool held)
+    {
+        if (button == 0 && Feed.Active) return;
+        UpdateButton(button, held);
+    }
+
+    internal void UpdateButton(int button, bool held)
     {
         int bit = 1 << button;
         bool was = (ButtonsHeld & bit) != 0;
         if (held == was) return;
-        if (held) { ButtonsHeld |= bit; _buttonsDown |= bit; }
-        else { ButtonsHeld &= ~bit; _buttonsUp |= bit; }
+        if (!held && (_buttonsDown & bit) != 0) { _releaseNextFrame |= bit; return; }
+        if (held && (_releasedEarly & bit) != 0) return;
+        if (!held) { Release(button); return; }
+        ButtonsHeld |= bit;
+        _buttonsDown |= bit;
         if (button != 0) return;
-        PointerHeld = held;
-        if (held) PointerDown = true; else PointerUp = true;
+        PointerHeld = true;
+        PointerDown = true;
     }
 
-    /// <summary>Reports the number of touches; the primary pointer follows the first touch.</summary>
-    public void SetTouchCount(int count) => TouchCount = Math.Max(0, count);
+    void Release(int button)
+    {
+        int bit = 1 << button;
+        ButtonsHeld &= ~bit;
+        _buttonsUp |= bit;
+        if (button != 0) return;
+        PointerHeld = false;
+        PointerUp = true;
+    }
+
+    /// <summary>Reports the number of touches; the primary pointer follows the first touch. Ignored while fed events drive the pointer.</summary>
+    public void SetTouchCount(int count)
+    {
+        if (!Feed.Active) UpdateTouchCount(count);
+    }
+
+    internal void UpdateTouchCount(int count) => TouchCount = Math.Max(0, count);
 
     /// <summary>Reports a key's state for this frame.</summary>
     public void SetKey(Key key, bool held)

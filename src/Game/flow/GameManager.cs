@@ -91,7 +91,8 @@ public sealed class GameManager : Behaviour, IGameLoop
         if (Input.KeyDown(Key.R)) SceneManager.LoadScene(GameSceneIndex);
         if (Input.KeyDown(Key.N))
         {
-            LevelManager.Instance!.SaveProgress();
+            // The finished level has stored its progress already; storing it again would skip a level.
+            if (ui!.State != UIController.UIState.FINISHED) LevelManager.Instance!.SaveProgress();
             ToNextLevel();
         }
         if (Input.KeyDown(Key.T)) SwitchType();

@@ -30,6 +30,26 @@ public class AutoplayTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void Headless_levels_without_autoplay_end_at_once_with_code_2_and_one_line_why()
+    {
+        var dir = Directory.CreateTempSubdirectory("lootrun-autoplay-").FullName;
+        var error = Console.Error;
+        var said = new StringWriter();
+        try
+        {
+            Console.SetError(said);
+            Assert.Equal(2, LootRun.Program.Main(new[] { "--headless", "--levels", "1", "--data-dir", dir }));
+        }
+        finally
+        {
+            Console.SetError(error);
+            Directory.Delete(dir, true);
+        }
+        var line = Assert.Single(said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--autoplay", line);
+    }
+
     [Theory]
     [InlineData("--levels", "zero")]
     [InlineData("--scene", "no-such-scene")]

@@ -56,6 +56,21 @@ public class GameManagerTests
         Assert.Equal(new[] { Level.LevelType.DIAMONDS, Level.LevelType.POPCORN, Level.LevelType.CASINO }, seen);
     }
 
+    [Theory]
+    [InlineData(UIController.UIState.READY_TO_PLAY, 1)]
+    [InlineData(UIController.UIState.IN_GAME, 1)]
+    [InlineData(UIController.UIState.FINISHED, 0)]
+    public void The_skip_key_moves_on_and_stores_progress_unless_the_finished_level_stored_it(UIController.UIState state, int stored)
+    {
+        var host = new HeadlessHost();
+        using var rt = GameSceneRig.Start(host, dev: true, GameSceneRig.TwoPieceLevel);
+        var first = GameManager.Instance!;
+        first.UI.DisplayState(state);
+        host.TapKey(Key.N);
+        Assert.True(rt.RunUntil(() => GameManager.Instance is { } now && now != first, 600));
+        Assert.Equal(stored, Prefs.GetInt("LEVEL_ID"));
+    }
+
     [Fact]
     public void Developer_keys_work_only_in_developer_mode()
     {

@@ -14,9 +14,12 @@ static class GameSceneRig
         { "number": 1, "type": "CASINO", "controls": "HORIZONTAL", "road": ["start", "finish"] }
         """;
 
-    public static Runtime Start(HeadlessHost host, params string[] levelFiles)
+    public static Runtime Start(HeadlessHost host, params string[] levelFiles) => Start(host, dev: false, levelFiles);
+
+    /// <summary>As <see cref="Start(HeadlessHost, string[])"/>, in developer mode when asked.</summary>
+    public static Runtime Start(HeadlessHost host, bool dev, params string[] levelFiles)
     {
-        var rt = GameTestRuntime.Create(host);
+        var rt = GameTestRuntime.Create(host, dev: dev);
         var levels = new List<LevelDescription>();
         foreach (var json in levelFiles)
         {

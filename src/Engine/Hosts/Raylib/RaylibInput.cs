@@ -32,11 +32,13 @@ internal static class RaylibInput
         return map.ToArray();
     }
 
-    public static void Read(InputState input)
+    public static void Read(InputState input, X11LostClicks? lostClicks)
     {
         // A finger on a touch screen is the primary pointer; on the desktop the mouse is, and holding its
         // left button counts as one touch, as in the headless host.
         int touches = GetTouchPointCount();
+        bool left = IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left);
+        bool lostClick = lostClicks != null && lostClicks.Read(left || touches > 0, IsCursorOnScreen());
         if (touches > 0)
         {
             input.SetPointerPosition(GetTouchPosition(0));
@@ -45,10 +47,15 @@ internal static class RaylibInput
         }
         else
         {
-            bool left = IsMouseButtonDown(MouseButton.Left) || IsMouseButtonPressed(MouseButton.Left);
             input.SetPointerPosition(GetMousePosition());
-            input.SetTouchCount(left ? 1 : 0);
+            input.SetTouchCount(left || lostClick ? 1 : 0);
             input.SetButton(0, left);
+            // A click raylib dropped goes down now and comes up on the next frame.
+            if (lostClick)
+            {
+                input.SetButton(0, true);
+                input.SetButton(0, false);
+            }
         }
         input.SetButton(1, IsMouseButtonDown(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Right));
         input.SetButton(2, IsMouseButtonDown(MouseButton.Middle) || IsMouseButtonPressed(MouseButton.Middle));
