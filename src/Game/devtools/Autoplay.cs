@@ -1,35 +1,211 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Input;
+using Tandry;
+using Tandry.Scripts;
 
-/// <summary>Plays the game by itself: taps to play on the ready screen and moves on from the finished one.</summary>
-/// <remarks>It lives across scene loads and looks the game loop up each frame, so it follows every level.</remarks>
+/// <summary>Plays the game by itself through the pointer, as a person would: taps to play, steers or holds, presses NEXT.</summary>
+/// <remarks>
+/// It never calls the game: it looks at the scene and feeds pointer events. On swipe levels it drags toward the
+/// nearest plate ahead (on the way back, the nearest loot) and away from bricks; on tap levels it holds over
+/// plates or loot and lets go before an obstacle. It lives across scene loads and follows every level.
+/// </remarks>
 public sealed class Autoplay : Behaviour
 {
     const double TapAfter = 0.6;
     const double NextAfter = 2.5;
 
+    /// <summary>How far ahead it looks for something to steer to, in units along the road.</summary>
+    const float LookAhead = 6f;
+    /// <summary>How near a brick may come across the runner's line before it steers around it.</summary>
+    const float BrickClearance = 0.75f;
+    /// <summary>Largest drag a frame, in pixels: quick, but a hand's speed.</summary>
+    const float MaxDragPixels = 40f;
+    /// <summary>On tap levels: hold this long before reaching what lies ahead, let go this long before a brick.</summary>
+    const float HoldLead = 0.3f;
+    const float LetGoLead = 0.45f;
+
     UIController.UIState _seen = UIController.UIState.LOADING;
     double _since;
+    GameManager? _loop;
+    readonly List<BlockController> _blocks = new(512);
+    readonly List<Transform> _bricks = new(64);
+    bool _held;
+    bool _tapPending;
 
     protected override void OnUpdate()
     {
         var loop = GameManager.Instance;
         if (loop == null) return;
+        if (loop != _loop) Follow(loop);
         var ui = loop.UI;
         if (ui.State != _seen)
         {
             _seen = ui.State;
             _since = Time.RealTime;
+            LetGo();
+        }
+        if (_tapPending)
+        {
+            // The press was fed last frame; let go now, so it is a click.
+            InputFeed.PointerUp();
+            _tapPending = false;
+            return;
         }
         double waited = Time.RealTime - _since;
-        if (_seen == UIController.UIState.READY_TO_PLAY && waited >= TapAfter)
+        switch (_seen)
         {
-            _since = double.MaxValue;
-            ui.OnTapToPlay();
-        }
-        else if (_seen == UIController.UIState.FINISHED && waited >= NextAfter)
-        {
-            _since = double.MaxValue;
-            ui.OnPlayNext();
+            case UIController.UIState.READY_TO_PLAY when waited >= TapAfter:
+                _since = double.MaxValue;
+                Click(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.62f));
+                break;
+            case UIController.UIState.FINISHED when waited >= NextAfter:
+                _since = double.MaxValue;
+                Click(ui.eComplete.buttonNext.ScreenRect.Center);
+                break;
+            case UIController.UIState.IN_GAME:
+            case UIController.UIState.IN_POSTGAME:
+                Play(loop.Player, _seen == UIController.UIState.IN_POSTGAME);
+                break;
         }
     }
+
+    // A new game scene: find what this level holds once.
+    void Follow(GameManager loop)
+    {
+        _loop = loop;
+        _held = false;
+        _tapPending = false;
+        _blocks.Clear();
+        _bricks.Clear();
+        var level = LevelManager.Instance?.GetCurrentLevel();
+        if (level == null) return;
+        _blocks.AddRange(level.SceneObject.GetComponentsInChildren<BlockController>());
+        foreach (var node in level.SceneObject.GetComponentsInChildren<ObstacleNode>()) _bricks.Add(node.Transform);
+    }
+
+    void Click(Vector2 at)
+    {
+        LetGo();
+        InputFeed.PointerDown(at);
+        _tapPending = true;
+    }
+
+    void LetGo()
+    {
+        if (_held) InputFeed.PointerUp();
+        _held = false;
+    }
+
+    void Play(PlayerController player, bool returning)
+    {
+        if (player.State != PlayerController.PlayerState.MOVING || player.Joystick == null) { LetGo(); return; }
+        if (player.Joystick.Type == Joystick.JoystickType.HORIZONTAL) Steer(player, returning);
+        else Hold(player, returning);
+    }
+
+    void Steer(PlayerController player, bool returning)
+    {
+        var root = player.Transform;
+        var p = root.Position;
+        var forward = root.Forward;
+        var right = root.Right;
+        float target = player.Offset;
+        float best = float.MaxValue;
+        for (int i = 0; i < _blocks.Count; i++)
+        {
+            var b = _blocks[i];
+            if (!Exists(b) || !Wanted(b, returning)) continue;
+            var d = b.Transform.Position - p;
+            float along = Vector3.Dot(d, forward);
+            if (along < 0.2f || along > LookAhead) continue;
+            float across = Vector3.Dot(d, right);
+            // Nearer ahead and nearer the runner's line come first.
+            float cost = along + MathF.Abs(across - player.Offset) * 2f;
+            if (cost < best) { best = cost; target = across; }
+        }
+        target = AroundBricks(player, p, forward, right, target);
+        target = Math.Clamp(target, -player.maxOffsetAbs, player.maxOffsetAbs);
+        Drag(player, target);
+    }
+
+    // A brick ahead on the chosen line moves the line to whichever side of it is clearer.
+    float AroundBricks(PlayerController player, Vector3 p, Vector3 forward, Vector3 right, float target)
+    {
+        for (int i = 0; i < _bricks.Count; i++)
+        {
+            var t = _bricks[i];
+            if (!SceneObject.Exists(t.SceneObject)) continue;
+            var d = t.Position - p;
+            float along = Vector3.Dot(d, forward);
+            if (along < -0.3f || along > LookAhead * 0.6f) continue;
+            float across = Vector3.Dot(d, right);
+            if (MathF.Abs(across - target) >= BrickClearance) continue;
+            float left = across - BrickClearance, rightSide = across + BrickClearance;
+            bool leftFits = left >= -player.maxOffsetAbs;
+            bool rightFits = rightSide <= player.maxOffsetAbs;
+            if (leftFits && (!rightFits || MathF.Abs(left - player.Offset) < MathF.Abs(rightSide - player.Offset))) target = left;
+            else if (rightFits) target = rightSide;
+        }
+        return target;
+    }
+
+    void Drag(PlayerController player, float target)
+    {
+        float error = target - player.Offset;
+        var joystick = player.Joystick!;
+        float unitsPerPixel = Time.FixedDeltaTime * player.sideSpeed * joystick.coefficient;
+        if (!(unitsPerPixel > 0f)) return;
+        float pixels = Math.Clamp(error / unitsPerPixel, -MaxDragPixels, MaxDragPixels);
+        var at = Input.PointerPosition;
+        if (!_held)
+        {
+            InputFeed.PointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.7f));
+            _held = true;
+            return;
+        }
+        if (MathF.Abs(pixels) < 0.5f) return;
+        float x = at.X + pixels;
+        // Near the window's edge, lift the finger and put it down again in the middle.
+        if (x < 8f || x > Screen.Width - 8f) { LetGo(); return; }
+        InputFeed.PointerMove(new Vector2(x, at.Y));
+    }
+
+    void Hold(PlayerController player, bool returning)
+    {
+        var root = player.Transform;
+        var p = root.Position;
+        var forward = root.Forward;
+        var right = root.Right;
+        float speed = player.movementConfig?.runSpeed ?? 8f;
+        float speedNow = speed * MathF.Max(1f, player.Combo?.GetCurrentLevel().speedMultiplier ?? 1f) * (returning ? 2f : 1f);
+        bool want = false;
+        for (int i = 0; i < _blocks.Count && !want; i++)
+        {
+            var b = _blocks[i];
+            if (!Exists(b) || !Wanted(b, returning)) continue;
+            var d = b.Transform.Position - p;
+            float along = Vector3.Dot(d, forward);
+            if (MathF.Abs(Vector3.Dot(d, right)) > 0.6f) continue;
+            want = along > -0.3f && along < speedNow * HoldLead + 0.6f;
+        }
+        for (int i = 0; i < _bricks.Count && want; i++)
+        {
+            var t = _bricks[i];
+            if (!SceneObject.Exists(t.SceneObject)) continue;
+            var d = t.Position - p;
+            float along = Vector3.Dot(d, forward);
+            if (MathF.Abs(Vector3.Dot(d, right)) > 1f) continue;
+            if (along > -0.5f && along < speedNow * LetGoLead + 0.5f) want = false;
+        }
+        if (want && !_held)
+        {
+            InputFeed.PointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.7f));
+            _held = true;
+        }
+        else if (!want) LetGo();
+    }
+
+    static bool Wanted(BlockController b, bool returning) =>
+        returning ? b.State == BlockState.READY_FOR_GATHERING && !b.Gathered : b.State == BlockState.PLATE && !b.Touched;
 }
