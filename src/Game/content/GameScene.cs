@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
+using LootRun.Content.Effects;
 using LootRun.Content.Ui;
 using LootRun.Content.Levels;
 using LootRun.Content.Runner;
@@ -9,7 +10,7 @@ using Tandry;
 
 namespace LootRun.Content;
 
-/// <summary>Scene 1: the game loop, the runner, the camera rig, the screens, light and background.</summary>
+/// <summary>Scene 1: the game loop, the runner, the camera rig, the screens, the effects, light and background.</summary>
 public static class GameScene
 {
     static readonly Color SkyTop = new(0.36f, 0.62f, 0.95f);
@@ -21,6 +22,7 @@ public static class GameScene
         if (LevelManager.Instance == null) StartupScene.BuildServices(LevelLibrary.Load());
 
         new SceneObject("Audio").AddComponent<AudioManager>();
+        new SceneObject("EffectManager").AddComponent<EffectManager>().effects = EffectTemplates.Build();
         Lighting();
         var camera = CameraRig.BuildMainCamera();
         camera.Background = Material.Gradient(SkyTop, SkyBottom);

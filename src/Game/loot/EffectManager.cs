@@ -53,10 +53,10 @@ public sealed class EffectManager : Behaviour
         activeEffects.Add(instance);
         SceneObject.Destroy(instance, destroyDelay);
         // The registration ends in real time, the object in game time: the two may part under a time scale.
+        // An instance that Hide has already let go gave its name back then; taking another would drop a live one.
         Tweens.DelayedCall(destroyDelay, () =>
         {
-            effectNames.Remove(effectName);
-            activeEffects.Remove(instance);
+            if (activeEffects.Remove(instance)) effectNames.Remove(effectName);
         }).SetUpdate(UpdateMode.Unscaled);
     }
 

@@ -1,9 +1,72 @@
+using System.Collections;
+using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Tweening;
 
 namespace Tandry.Scripts;
 
-/// <summary>One breakable piece of an obstacle.</summary>
+/// <summary>One breakable piece of an obstacle: when the obstacle breaks it flies off, turns light blue and shrinks away.</summary>
 public sealed class ObstacleNode : Behaviour
 {
-    // Flying off, fading to light blue and shrinking away come with the obstacles work.
+    const string PlayerTag = "Player";
+    const float PushForce = 400f;
+    const float FlySeconds = 0.3f;
+    const float FadeSeconds = 0.5f;
+    const float ShrinkSeconds = 0.3f;
+
+    Obstacle? _parent;
+    Rigidbody? _rb;
+    MeshRenderer? _renderer;
+    readonly Color lightBlue = new(0.482f, 0.544f, 0.805f, 1f);
+
+    /// <summary>The colour a breaking piece turns to.</summary>
+    public Color LightBlue => lightBlue;
+
+    protected override void OnCreate()
+    {
+        _parent = GetComponentInParent<Obstacle>();
+        _rb = GetComponent<Rigidbody>();
+        _renderer = GetComponent<MeshRenderer>();
+        if (_parent == null)
+            Log.Error($"{SceneObject.Name} is an obstacle piece with no Obstacle on it or above it; the runner's hits on it do nothing.", this);
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        // Several pieces can be hit in one step: the first marks the obstacle touched, the rest find it so.
+        if (_parent == null || _parent.Touched || contact.Other.Tag != PlayerTag) return;
+        _parent.OnCollision();
+        Engine.Haptics.Haptics.Selection();
+    }
+
+    /// <summary>Breaks this piece alone.</summary>
+    public void LaunchDestroying() => StartRoutine(DestroyWithEffect());
+
+    /// <summary>Flies off at once, turns light blue from 0.3 s, shrinks from 0.5 s and is gone at 0.8 s.</summary>
+    public IEnumerator DestroyWithEffect()
+    {
+        if (_rb != null)
+        {
+            _rb.IsKinematic = false;
+            _rb.UseGravity = true;
+            _rb.AddForce(PushForce * PushFactor(), ForceMode.Force);
+        }
+        yield return Wait.Seconds(FlySeconds);
+        _renderer?.Material?.TweenColor(lightBlue, FadeSeconds);
+        // The shrink starts with the fade and waits out its delay inside the tween, so the two end in the same frame.
+        Transform.TweenScale(0f, ShrinkSeconds)
+            .SetDelay(FadeSeconds - ShrinkSeconds)
+            .OnComplete(() => SceneObject.Destroy(SceneObject));
+    }
+
+    /// <summary>The direction of the throw: a whole number from −2 to 1 sideways, always 1 up, from −1 to 1 along.</summary>
+    internal static Vector3 PushFactor()
+    {
+        int across = Rng.Range(-2, 2);
+        float along = Rng.Range(-1f, 1f);
+        return new Vector3(across, 1f, along);
+    }
 }

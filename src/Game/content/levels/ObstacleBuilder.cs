@@ -12,6 +12,11 @@ public static class ObstacleBuilder
 {
     public static readonly Color BrickColour = new(0.97f, 0.56f, 0.27f);
 
+    // A break throws each brick with 400 N for one 0.02 s step: at 2 kg that is 4 m/s a unit of its push, a hop of
+    // about 0.6 m that comes down as the brick vanishes at 0.8 s. Drag keeps the farthest ones within 5 m, in view.
+    public const float BrickMass = 2f;
+    public const float BrickDrag = 1f;
+
     static readonly Mesh BrickMesh = new MeshBuilder("Brick").AddBox(Vector3.Zero, new Vector3(ObstacleShapes.Brick * 0.96f)).Build();
 
     public static SceneObject Build(ObstacleDescription d, SceneObject piece, Material brick)
@@ -31,6 +36,8 @@ public static class ObstacleBuilder
                 var body = node.AddComponent<Rigidbody>();
                 body.IsKinematic = true;
                 body.UseGravity = false;
+                body.Mass = BrickMass;
+                body.Drag = BrickDrag;
                 node.AddComponent<BoxCollider>().Size = new Vector3(size);
                 node.AddComponent<MeshRenderer>().Set(BrickMesh, brick);
                 node.AddComponent<ObstacleNode>();
