@@ -21,6 +21,7 @@ public sealed class CoinsEqualizer : Behaviour
     {
         _stacks = SceneObject.GetComponentsInChildren<CoinsStack>().ToArray();
         _notFilledStacks = new List<CoinsStack>(_stacks);
+        GatheringFlight.WarnIfMissing(cgad, SceneObject.Name, this);
     }
 
     /// <summary>Takes one gathered piece onto a stack and flies it there.</summary>

@@ -10,6 +10,12 @@ static class GatheringFlight
     /// <summary>The settings a holder without its own asset flies with.</summary>
     public static readonly CoinsGatheringAnimationData Defaults = new();
 
+    /// <summary>Says once, at a holder's creation, that it will fly its pieces with the defaults.</summary>
+    public static void WarnIfMissing(CoinsGatheringAnimationData? data, string holder, object context)
+    {
+        if (data == null) Log.Warning($"'{holder}' has no gathering animation data; its pieces fly with the default flight.", context);
+    }
+
     /// <summary>A playing sequence on the piece with the two legs to a local position; the caller inserts the turn.</summary>
     public static Sequence Legs(Transform piece, Vector3 position, CoinsGatheringAnimationData d)
     {

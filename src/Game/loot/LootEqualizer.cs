@@ -12,7 +12,11 @@ public sealed class LootEqualizer : Behaviour
     [Serialized] public CoinsGatheringAnimationData? cgad;
     LootLayer? _currentLayer;
 
-    protected override void OnCreate() => FindLayers();
+    protected override void OnCreate()
+    {
+        FindLayers();
+        GatheringFlight.WarnIfMissing(cgad, SceneObject.Name, this);
+    }
 
     /// <summary>Queues the layers on this object and its active descendants, lowest first.</summary>
     public void FindLayers()

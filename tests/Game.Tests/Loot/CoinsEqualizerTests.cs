@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Tandry.Scripts;
 using static Game.Tests.Loot.LootScene;
 
 namespace Game.Tests.Loot;
@@ -114,5 +115,25 @@ public class CoinsEqualizerTests
         Assert.Equal(new Vector3(2f, 0f, 2f), stray.Transform.Position);
         Assert.All(StacksOf(equalizer), s => Assert.Equal(0, s.count));
         Assert.True(Log.Contains(LogLevel.Error, "'Stray' is not a block"));
+    }
+
+    [Fact]
+    public void Holders_without_flight_settings_warn_at_creation_and_fly_the_default_flight()
+    {
+        using var rt = GameTestRuntime.Create();
+        var template = SceneObject.CreateTemplate("Bare");
+        template.AddComponent<CoinsEqualizer>();
+        template.AddComponent<LootEqualizer>();
+        SceneObject.Clone(template);
+        Assert.Equal(2, Log.Count(LogLevel.Warning, "'Bare(Clone)' has no gathering animation data; its pieces fly with the default flight."));
+
+        var equalizer = Stacks(3);
+        equalizer.cgad = null;
+        var coin = Piece(LevelType.COIN);
+        equalizer.Put(coin);
+        rt.RunFrames(15, Step);
+
+        // The default first leg: 0.3 s up to 1 above the slot and 0.1 along z.
+        AssertNear(new Vector3(0f, 1f, 0.1f), coin.Transform.LocalPosition);
     }
 }
