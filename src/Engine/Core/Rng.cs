@@ -10,6 +10,25 @@ public static class Rng
     /// <summary>Restarts the sequence from a seed.</summary>
     public static void Seed(int seed) => _random = new Random(seed);
 
+    /// <summary>Draws from a sequence of its own seed until disposed; the main sequence then goes on untouched.</summary>
+    /// <remarks>For content that must come out the same on every run without shifting the game's own draws.</remarks>
+    public static SideSequence Side(int seed)
+    {
+        var main = _random;
+        _random = new Random(seed);
+        return new SideSequence(main);
+    }
+
+    /// <summary>A side sequence in use; disposing it brings the main sequence back.</summary>
+    public readonly struct SideSequence : IDisposable
+    {
+        readonly Random _main;
+
+        internal SideSequence(Random main) => _main = main;
+
+        public void Dispose() => _random = _main;
+    }
+
     /// <summary>A float in [0, 1].</summary>
     public static float Value => (float)_random.NextDouble();
 

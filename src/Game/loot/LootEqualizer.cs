@@ -1,15 +1,60 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Tweening;
 
 namespace Tandry.Scripts;
 
-/// <summary>The loot layers riding on the runner on popcorn and crystal levels.</summary>
+/// <summary>The loot layers riding on the runner on popcorn and crystal levels: fills them lowest first.</summary>
 public sealed class LootEqualizer : Behaviour
 {
-    // The layers, and so these two steps, come with the loot work: until then a gathered piece stays where it is.
+    Queue<LootLayer> _layers = new();
+    /// <summary>How a piece flies into its slot.</summary>
+    [Serialized] public CoinsGatheringAnimationData? cgad;
+    LootLayer? _currentLayer;
 
-    /// <summary>Takes one gathered piece onto a layer.</summary>
-    public void Put(SceneObject loot) { }
+    protected override void OnCreate()
+    {
+        FindLayers();
+        GatheringFlight.WarnIfMissing(cgad, SceneObject.Name, this);
+    }
 
-    /// <summary>Empties every layer.</summary>
-    public void Erase() { }
+    /// <summary>Queues the layers on this object and its active descendants, lowest first.</summary>
+    public void FindLayers()
+    {
+        var found = SceneObject.GetComponentsInChildren<LootLayer>();
+        // Layers at one height may come out in either order.
+        found.Sort((a, b) => a == b ? 0 : a.Transform.Position.Y > b.Transform.Position.Y ? 1 : -1);
+        _layers = new Queue<LootLayer>(found);
+    }
+
+    /// <summary>Takes one gathered piece into the lowest layer with room and flies it into its slot.</summary>
+    public void Put(SceneObject loot)
+    {
+        if (_layers.Count > 0)
+        {
+            _currentLayer = _layers.Peek();
+            // The piece that finds the front layer full still goes into it, into a shared slot.
+            if (_currentLayer.IsFilled) _layers.Dequeue();
+        }
+        if (_currentLayer == null)
+        {
+            Log.Error($"Loot equalizer '{SceneObject.Name}' has no layers: '{loot.Name}' stays where it is.", this);
+            return;
+        }
+        if (_currentLayer.Put(loot.Transform)) Move(loot, Vector3.Zero, Quaternion.Identity);
+    }
+
+    /// <summary>Flies a piece to a local position in its slot, turning to the slot's orientation; the rotation is not used.</summary>
+    public void Move(SceneObject coin, Vector3 position, Quaternion rotation)
+    {
+        var d = cgad ?? GatheringFlight.Defaults;
+        var piece = coin.Transform;
+        GatheringFlight.Legs(piece, position, d).Insert(0f, piece.TweenLocalRotation(Vector3.Zero, d.time1 + d.time2));
+    }
+
+    /// <summary>Empties the layers still waiting in the queue.</summary>
+    public void Erase()
+    {
+        foreach (var layer in _layers) layer.Erase();
+    }
 }

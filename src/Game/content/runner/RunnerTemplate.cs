@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Tandry;
-using Tandry.Scripts;
 
 namespace LootRun.Content.Runner;
 
@@ -59,12 +58,7 @@ public static class RunnerTemplate
         bigBox.Center = new Vector3(0f, 0.8f, 0f);
         big.SetActive(false);
 
-        var coins = SceneObject.CreateChild("CoinStacks", body);
-        coins.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.42f);
-        var coinEqualizer = coins.AddComponent<CoinsEqualizer>();
-        var layers = SceneObject.CreateChild("LootLayers", body);
-        layers.Transform.LocalPosition = new Vector3(0f, 1.05f, -0.42f);
-        var lootEqualizer = layers.AddComponent<LootEqualizer>();
+        var (coinEqualizer, lootEqualizer) = RunnerLootHolders.Build(body, dataFolder);
 
         player.movementConfig = RunnerTuning.LoadMovement(dataFolder);
         // Tap levels fly the runner on the upper line: low enough that the plates below stay in view.

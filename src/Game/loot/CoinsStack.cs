@@ -1,0 +1,117 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Tandry.Scripts;
+
+/// <summary>One column of gathered pieces on the runner: coins pile straight up, popcorn and crystals heap.</summary>
+public sealed class CoinsStack : Behaviour
+{
+    /// <summary>Pieces after which the stack counts as full.</summary>
+    [Serialized] public int capacity;
+    /// <summary>Vertical spacing of stacked coins, in the stack's local units.</summary>
+    [Serialized] public float coinHeight;
+    /// <summary>The block template that Fill clones.</summary>
+    [Serialized] public SceneObject? coinPrefab;
+    /// <summary>Kept with the stack; nothing reads it.</summary>
+    [Serialized] public float scale;
+    /// <summary>Pieces placed so far.</summary>
+    [Serialized] public int count;
+
+    /// <summary>True exactly at capacity; a stack piled beyond it no longer counts as full.</summary>
+    public bool IsFilled => count == capacity;
+
+    /// <summary>Takes a piece as a child where it is now and returns the local position it should fly to; full or not.</summary>
+    /// <remarks>A piece that is no block is refused with an error; it stays where it is and its own local position comes back.</remarks>
+    public Vector3 Attach(SceneObject coin)
+    {
+        TryAttach(coin, out var position);
+        return position;
+    }
+
+    /// <summary>Attach that tells whether the piece was taken.</summary>
+    internal bool TryAttach(SceneObject coin, out Vector3 position)
+    {
+        if (!TryGetLevelType(coin, out var levelType))
+        {
+            position = coin.Transform.LocalPosition;
+            return false;
+        }
+        position = GetNextPosition(levelType);
+        coin.Transform.SetParent(Transform, true);
+        count++;
+        return true;
+    }
+
+    /// <summary>Puts a piece straight into its next place; false on a full stack.</summary>
+    public bool Put(SceneObject coin)
+    {
+        if (IsFilled || !TryGetLevelType(coin, out var levelType)) return false;
+        Place(coin, GetNextPosition(levelType));
+        return true;
+    }
+
+    /// <summary>Puts a piece straight at a local position; false on a full stack.</summary>
+    public bool Put(SceneObject coin, Vector3 position)
+    {
+        if (IsFilled || !TryGetLevelType(coin, out _)) return false;
+        Place(coin, position);
+        return true;
+    }
+
+    void Place(SceneObject coin, Vector3 position)
+    {
+        coin.Transform.SetParent(Transform, true);
+        coin.Transform.LocalPosition = position;
+        count++;
+    }
+
+    /// <summary>The "Erase" command: destroys every piece on the stack at once.</summary>
+    public void Erase()
+    {
+        // Backwards, so destroying a child never shifts the ones still to go.
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) SceneObject.DestroyImmediate(Transform.GetChild(i).SceneObject);
+        count = 0;
+    }
+
+    /// <summary>Where the next piece of a loot type sits, from the pieces already placed.</summary>
+    public Vector3 GetNextPosition(LevelType levelType) => levelType switch
+    {
+        LevelType.COIN => new Vector3(0f, coinHeight * count, 0f),
+        LevelType.POPCORN => GetPopcornPos(),
+        LevelType.CRYSTAL => GetCrystalPos(),
+        _ => Vector3.Zero,
+    };
+
+    public Vector3 GetPopcornPos() => HeapPos();
+
+    public Vector3 GetCrystalPos() => HeapPos();
+
+    // A heap rises 0.03 a piece and spreads a little more sideways with every piece.
+    Vector3 HeapPos()
+    {
+        float a = Math.Clamp(Rng.InsideUnitSphere().X, -0.2f, 0.2f);
+        float b = Math.Clamp(Rng.InsideUnitSphere().Z, -0.2f, 0.2f);
+        return count * 0.1f * new Vector3(a, 0.3f, b);
+    }
+
+    /// <summary>The "Fill" command: erases, then puts capacity clones of the template.</summary>
+    public void Fill()
+    {
+        Erase();
+        if (coinPrefab == null)
+        {
+            Log.Error($"Coins stack '{SceneObject.Name}' has no coin template to fill with.", this);
+            return;
+        }
+        for (int i = 0; i < capacity; i++) Put(SceneObject.Clone(coinPrefab));
+    }
+
+    bool TryGetLevelType(SceneObject coin, out LevelType levelType)
+    {
+        var block = coin.GetComponent<BlockController>();
+        levelType = block?.LevelType ?? LevelType.COIN;
+        if (block != null) return true;
+        Log.Error($"Coins stack '{SceneObject.Name}': '{coin.Name}' is not a block, so it has no loot type to stack by; it stays where it is.", this);
+        return false;
+    }
+}
