@@ -29,6 +29,8 @@ public class CoinBehaviourTests
         var block = o.AddComponent<BlockController>();
         block.levelType = LevelType.COIN;
         block.Enabled = false;
+        // A block starts invisible, to grow in on the road; a dropped coin is at full size.
+        o.Transform.LocalScale = Vector3.One;
         var coin = o.AddComponent<CoinBehaviour>();
         coin.Equalizer = equalizer;
         return (coin, rb);
