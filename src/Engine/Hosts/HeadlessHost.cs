@@ -29,6 +29,9 @@ public sealed class HeadlessHost : IHost
         return this;
     }
 
+    /// <summary>Fingers resting on the screen besides the pointer's, counted from the next frame on.</summary>
+    public int ExtraTouches { get; set; }
+
     /// <summary>The pointer goes down at a position on the next frame.</summary>
     public void PressPointer(Vector2 position) { _pointer = position; _pointerHeld = true; }
 
@@ -63,7 +66,7 @@ public sealed class HeadlessHost : IHost
         // A press and release scripted for one frame is a tap: the input shows the press now, the release next frame.
         bool tapped = _pointerHeld && _pendingRelease && !input.PointerHeld;
         if (_pendingRelease) { _pointerHeld = false; _pendingRelease = false; }
-        input.SetTouchCount(_pointerHeld || tapped ? 1 : 0);
+        input.SetTouchCount((_pointerHeld || tapped ? 1 : 0) + ExtraTouches);
         if (tapped) input.SetButton(0, true);
         input.SetButton(0, _pointerHeld);
     }

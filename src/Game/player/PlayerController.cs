@@ -239,8 +239,9 @@ public sealed class PlayerController : Behaviour
     /// <summary>Switches the runner's larger collision volume on or off.</summary>
     public void SetBigColliderActive(bool active) => bigCollider?.SetActive(active);
 
-    // The latest drag is taken every frame and applied by the next physics step.
-    protected override void OnUpdate()
+    // The latest drag is taken every frame, after the joystick has read this frame's pointer, and applied by
+    // the next physics step: a drag shows on the next frame.
+    protected override void OnLateUpdate()
     {
         if (!_isInputLocked && joystick != null) _lastInput = joystick.ReadInput();
     }
