@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Hosts;
+using Engine.Scenes;
+using LootRun.Content;
+using LootRun.Content.Levels;
+using Tandry;
+
+// Plays a level of 500 blocks headless under the autoplay, twice (the first play warms the code up), and prints
+// the cost of logic plus physics for one frame and the bytes it allocates, while running out and while gathering.
+const int MaxFrames = 20000;
+const string Level = """
+    { "number": 1, "type": "CASINO", "controls": "HORIZONTAL",
+      "road": ["start", "straight", "straight", "straight", "straight", "straight", "straight", "straight", "finish"],
+      "platforms": [
+        { "piece": 1, "rows": 20, "columns": 5, "spacing": 0.5 }, { "piece": 2, "rows": 20, "columns": 5, "spacing": 0.5 },
+        { "piece": 3, "rows": 20, "columns": 5, "spacing": 0.5 }, { "piece": 4, "rows": 20, "columns": 5, "spacing": 0.5 },
+        { "piece": 5, "rows": 20, "columns": 5, "spacing": 0.5 } ] }
+    """;
+
+Log.EchoToConsole = false;
+var description = LevelFileReader.Parse("bench.json", Level, out var problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
+var storage = LevelLibrary.Build(new LevelData(new[] { description }, PlatformColors.Load()));
+using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1 });
+runtime.Scenes.SetBuildList(
+    new SceneDefinition("Startup", _ =>
+    {
+        StartupScene.BuildServices(storage);
+        LootRun.Content.Ui.TransitionOverlay.Build();
+    }),
+    new SceneDefinition("Game", GameScene.Build));
+runtime.Scenes.LoadNow(0);
+runtime.Scenes.LoadNow(1);
+var auto = new SceneObject("Autoplay");
+auto.AddComponent<Autoplay>();
+SceneManager.DontDestroyOnLoad(auto);
+
+var times = new double[MaxFrames];
+var outward = new Figures("running out");
+var back = new Figures("gathering");
+for (int play = 1; play <= 2; play++)
+{
+    runtime.RunUntil(() => GameManager.Instance != null && GameManager.Instance.UI.State == UIController.UIState.READY_TO_PLAY, MaxFrames);
+    var loop = GameManager.Instance!;
+    var player = loop.Player;
+    runtime.RunUntil(() => loop.UI.State == UIController.UIState.IN_GAME, MaxFrames);
+    bool measure = play == 2;
+    Measure(player, () => player.State == PlayerController.PlayerState.MOVING, measure ? outward : null);
+    runtime.RunUntil(() => loop.UI.State == UIController.UIState.IN_POSTGAME, MaxFrames);
+    Measure(player, () => loop.UI.State == UIController.UIState.IN_POSTGAME, measure ? back : null);
+    if (measure)
+    {
+        Console.WriteLine($"level of {CountBlocks(description)} blocks; {loop.PointsInLevel} points gathered");
+    }
+    runtime.RunUntil(() => GameManager.Instance != loop, MaxFrames);
+}
+outward.Print();
+back.Print();
+Console.WriteLine("command: taskset -c 2 dotnet run -c Release --project bench/LootBench");
+
+static int CountBlocks(LevelDescription d)
+{
+    int n = 0;
+    foreach (var p in d.Platforms) n += p.Rows * p.Columns;
+    return n;
+}
+
+// Frames while the phase lasts; the timing and counting here allocate nothing themselves.
+void Measure(PlayerController player, Func<bool> during, Figures? into)
+{
+    int frames = 0;
+    long bytes = 0;
+    while (during() && frames < MaxFrames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        runtime.Frame(1f / 60f);
+        long end = Stopwatch.GetTimestamp();
+        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        bytes += spent;
+        if (into != null && spent > 0 && Environment.GetEnvironmentVariable("SHOW") != null) Console.WriteLine($"{frames}: {spent} B");
+        times[frames++] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+    }
+    if (into == null || frames == 0) return;
+    Array.Sort(times, 0, frames);
+    into.Frames = frames;
+    into.Median = times[frames / 2];
+    into.Worst = times[frames - 1];
+    into.Bytes = bytes;
+}
+
+sealed class Figures(string name)
+{
+    public int Frames;
+    public double Median, Worst;
+    public long Bytes;
+
+    public void Print() =>
+        Console.WriteLine(Frames == 0
+            ? $"{name}: no frames measured"
+            : $"{name}: {Frames} frames, median {Median:F3} ms, worst {Worst:F3} ms, {Bytes / (double)Frames:F0} B a frame ({Bytes} B in all)");
+}
