@@ -27,7 +27,7 @@ public static class GameScene
         var camera = CameraRig.BuildMainCamera();
         camera.Background = Material.Gradient(SkyTop, SkyBottom);
         var player = SceneObject.Clone(RunnerTemplate.Build());
-        var rig = CameraRig.Build(player.child!, CameraTuning.LoadCameraSettings());
+        var rig = CameraRig.Build(player.Transform, CameraTuning.LoadCameraSettings());
         var ui = GameCanvas.Build();
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();
         loop.Configure(player, rig, ui);

@@ -17,8 +17,12 @@ public static class CameraRig
     /// <summary>The views look at the runner's chest, not its feet.</summary>
     static readonly Vector3 Chest = new(0f, 0.9f, 0f);
 
-    /// <summary>Builds the rig in the active scene around a runner's body; the side view is live from the start.</summary>
-    public static CameraController Build(Transform runnerBody, CameraSettings settings)
+    /// <summary>The side and back views look a little above the chest, between the two lines of tap levels, so both are in view.</summary>
+    static readonly Vector3 AboveChest = new(0f, 1.5f, 0f);
+
+    /// <summary>Builds the rig in the active scene around the runner's root on its path; the side view is live from the start.</summary>
+    /// <remarks>The views follow the path, not the steered body: a drag or a drop moves the runner across the picture while the road stays put.</remarks>
+    public static CameraController Build(Transform runnerRoot, CameraSettings settings)
     {
         var rig = new SceneObject(RigName);
         var impulse = rig.AddComponent<ImpulseSource>();
@@ -26,8 +30,8 @@ public static class CameraRig
         impulse.Duration = 0.35f;
         var controller = rig.AddComponent<CameraController>();
         controller.CS = settings;
-        controller.side = Follower("SideCamera", rig, runnerBody, SideOffset, 1);
-        controller.back = Follower("BackCamera", rig, runnerBody, BackOffset, 0);
+        controller.side = Follower("SideCamera", rig, runnerRoot, SideOffset, 1);
+        controller.back = Follower("BackCamera", rig, runnerRoot, BackOffset, 0);
         controller.orbital = Orbiter(rig, settings);
         return controller;
     }
@@ -54,7 +58,7 @@ public static class CameraRig
         cam.Priority = priority;
         cam.Follow = target;
         cam.LookAt = target;
-        cam.LookAtOffset = Chest;
+        cam.LookAtOffset = AboveChest;
         cam.FieldOfView = 55f;
         return cam;
     }
