@@ -22,6 +22,7 @@ internal sealed class PhysicsBody
     internal int ListIndex = -1;
     internal int MovedStep;
     Vector3 _syncedPosition;
+    bool _restingKinematic;
     Quaternion _syncedRotation;
     bool _wasAwake;
     bool _placed;
@@ -77,6 +78,7 @@ internal sealed class PhysicsBody
     internal void ApplyMotion()
     {
         var rb = Rigidbody!;
+        _restingKinematic = false;
         var type = rb.MotionType;
         if (Jitter.MotionType != type)
         {
@@ -185,6 +187,8 @@ internal sealed class PhysicsBody
 
     void Follow(Vector3 p, Quaternion q, float dt, int step)
     {
+        // A kinematic body left standing where it stood last step, already at rest, has nothing to tell the world.
+        if (_restingKinematic && p == _syncedPosition && q == _syncedRotation) return;
         Vector3 delta = p - (Vector3)Jitter.Position;
         var turn = q * Quaternion.Conjugate(Jitter.Orientation);
         if (turn.W < 0f) turn = Quaternion.Negate(turn);
@@ -207,10 +211,12 @@ internal sealed class PhysicsBody
         Jitter.Velocity = moves ? delta / dt : Vector3.Zero;
         Jitter.AngularVelocity = turns ? axis / sinHalf * (angle / dt) : Vector3.Zero;
         if (moves || turns) MovedStep = step;
+        _restingKinematic = !moves && !turns;
     }
 
     void Teleport(Vector3 p, Quaternion q, int step)
     {
+        _restingKinematic = false;
         Jitter.Position = p;
         Jitter.Orientation = q;
         _syncedPosition = p;

@@ -178,6 +178,8 @@ public sealed class BlockController : Behaviour
         loot?.SetActive(true);
         _state = BlockState.LOOT;
         if (_rb != null) _rb.IsKinematic = true;
+        // Loot lies on its own collider, the one the return run gathers by; the block's shell has done its work.
+        if (shell != null) shell.Enabled = false;
         _transform.Rotation = platform.Rotation;
         var p = _transform.Position;
         float groundY = platform.Position.Y;
@@ -214,8 +216,6 @@ public sealed class BlockController : Behaviour
             _rb.UseGravity = false;
         }
         if (_lootCollider != null) _lootCollider.Enabled = false;
-        // A gathered piece touches nothing any more: loot flying onto the runner must not test itself against the others.
-        if (shell != null) shell.Enabled = false;
         if (_player != null) _player.PutCoin(SceneObject);
         else Log.Warning($"Block '{SceneObject.Name}' was gathered with no runner to take it; it stays where it is.", this);
     }

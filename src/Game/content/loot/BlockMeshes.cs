@@ -98,8 +98,8 @@ static class BlockMeshes
             .Build();
     }
 
-    /// <summary>Height of the coin's body.</summary>
-    public static readonly Vector3 CoinSize = new(0.3f, 0.05f, 0.3f);
+    /// <summary>The coin's collider: its body, a few millimetres short of the road when it rests.</summary>
+    public static readonly Vector3 CoinSize = new(0.3f, 0.044f, 0.3f);
 
     /// <summary>A cut crystal standing on its point, the point on the platform when it rests 0.12 above the surface.</summary>
     public static Mesh Crystal()

@@ -8,8 +8,9 @@ namespace LootRun.Content.Loot;
 /// <summary>The three block templates, one per level type: a plate, the block it turns into, and its loot.</summary>
 public static class BlockTemplates
 {
-    /// <summary>Where a block's origin sits above its platform: the middle of its shell.</summary>
-    public const float RestHeight = BlockMeshes.Size / 2;
+    /// <summary>Where a block's origin sits above its platform: the middle of its shell, a hair above the road.</summary>
+    /// <remarks>Plates float 5 mm up so that hundreds of them resting on the road are not hundreds of touching pairs; a touched plate drops the 5 mm at once.</remarks>
+    public const float RestHeight = BlockMeshes.Size / 2 + 0.005f;
 
     // A kick of 1000 for one 0.02 s step lifts a 3.5 kg block at about 5.7 m/s: up some 1.6 m, high above
     // the runner's head and down again about a second later, well after it has shown itself as a block.
@@ -26,7 +27,7 @@ public static class BlockTemplates
             new Look(BlockMeshes.Plate("DiePlate"), Hex("#D8343F"), Hex("#F6E7D8")),
             new Look(BlockMeshes.Die(), Hex("#E23B45"), Hex("#FFF8F0")),
             new Look(BlockMeshes.Coin(), Hex("#FFC527"), Hex("#E89B12")),
-            BlockMeshes.CoinSize, new Vector3(0, 0.009f, 0)),
+            BlockMeshes.CoinSize, new Vector3(0, 0.012f, 0)),
         stoneDiamond = Build("stoneDiamond", LevelType.CRYSTAL,
             new Look(BlockMeshes.Plate("StonePlate"), Hex("#7D8594"), Hex("#8FE3FF")),
             new Look(BlockMeshes.Stone(), Hex("#8A8F99"), Hex("#7FDBFF")),
