@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using LootRun.Content.Loot;
 using Tandry;
 
 namespace Game.Tests.Loot;
@@ -138,6 +139,88 @@ public class BlockTests
         Assert.True(f.Block.Touched);
         f.Block.Transform.Position = new Vector3(0, -11f, 0);
         f.Frames(2);
+        Assert.False(SceneObject.Exists(f.Block.SceneObject));
+    }
+
+    // The most upward speed of the plate in the three steps after the runner touched it; each frame first runs the given step.
+    static float UpwardSpeedAfterTouch(BlockFixture f, Action? eachFrame = null)
+    {
+        float most = float.MinValue;
+        for (int i = 0; i < 60 && most == float.MinValue; i++)
+        {
+            eachFrame?.Invoke();
+            f.Frames(1);
+            if (!f.Block.Touched) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                most = MathF.Max(most, f.BlockBody.Velocity.Y);
+                eachFrame?.Invoke();
+                f.Frames(1);
+            }
+        }
+        Assert.True(f.Block.Touched, "the runner never reached the plate");
+        return most;
+    }
+
+    [Fact]
+    public void Only_a_runner_dropping_onto_a_plate_kicks_it_up()
+    {
+        float kicked, pressed;
+        using (var f = new BlockFixture(controls: "VERTICAL"))
+        {
+            f.Player.Transform.Position = f.Block.Transform.Position with { Y = 0f };
+            f.Player.MoveUpDown(false);
+            Assert.True(f.Player.IsMovingDown);
+            kicked = UpwardSpeedAfterTouch(f);
+        }
+        using (var f = new BlockFixture(controls: "VERTICAL"))
+        {
+            f.Player.Transform.Position = f.Block.Transform.Position with { Y = 0f };
+            // Lowered by hand, all the way down like a drop: it presses on the plate just the same, but it is not a drop.
+            var body = f.Player.child!;
+            pressed = UpwardSpeedAfterTouch(f, () => body.Position = body.Position with { Y = MathF.Max(0f, body.Position.Y - 6f * BlockFixture.Step) });
+            Assert.False(f.Player.IsMovingDown);
+        }
+        // The kick of 1000 for one step is 20 / mass units a second upward.
+        Assert.True(kicked > pressed + 3f, $"kicked {kicked:0.00} against {pressed:0.00} without the drop");
+    }
+
+    [Theory]
+    [InlineData(90f, -1f)]
+    [InlineData(-90f, 1f)]
+    public void A_block_pressed_by_the_runner_is_shoved_back_along_the_runners_heading(float heading, float expectedSign)
+    {
+        using var f = new BlockFixture();
+        f.RunThrough(f.Block.Transform.Position);
+        Physics.Gravity = Vector3.Zero;
+        Assert.True(f.Until(() => f.Block.State == BlockState.BLOCK));
+        var at = new Vector3(0f, 3f, 30f);
+        f.Block.Transform.Position = at;
+        f.Block.Transform.Rotation = Quaternion.Identity;
+        f.BlockBody.Velocity = Vector3.Zero;
+        f.BlockBody.AngularVelocity = Vector3.Zero;
+
+        // A stand-in for the runner's body: a slab just under the block, touching it, facing sideways.
+        var presser = new SceneObject("Presser") { Tag = BlockController.PlayerTag };
+        presser.Transform.Position = at - new Vector3(0f, BlockMeshes.Size / 2 + 0.099f, 0f);
+        presser.Transform.EulerAngles = new Vector3(0f, heading, 0f);
+        presser.AddComponent<Rigidbody>().IsKinematic = true;
+        presser.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.2f, 3f);
+        f.Frames(4);
+
+        var v = f.BlockBody.Velocity;
+        Assert.True(v.X * expectedSign > 0.3f, $"velocity {v}");
+        Assert.True(MathF.Abs(v.Z) < 0.1f, $"velocity {v}");
+    }
+
+    [Fact]
+    public void Erase_removes_everything_below_the_spawner_at_once()
+    {
+        using var f = new BlockFixture();
+        var spawner = f.Block.Transform.Parent!.SceneObject.GetComponent<BlocksSpawner>()!;
+        SceneObject.CreateChild("Extra", spawner.SceneObject);
+        spawner.Erase();
+        Assert.Equal(0, spawner.Transform.ChildCount);
         Assert.False(SceneObject.Exists(f.Block.SceneObject));
     }
 }
