@@ -21,7 +21,7 @@ public class ObstacleTests
     static bool IsBreaking(ObstacleNode n) => !n.GetComponent<Rigidbody>()!.IsKinematic;
 
     [Fact]
-    public void The_runner_hitting_several_pieces_in_one_step_is_told_once_with_one_pulse()
+    public void The_runner_hitting_several_pieces_in_one_step_is_told_once_pushed_back_once_with_one_pulse()
     {
         var host = new HeadlessHost();
         using var rt = GameSceneRig.Start(host, WallInTheMiddle);
@@ -37,6 +37,8 @@ public class ObstacleTests
         var firstHits = notes.Where(n => n.Begins.Any(b => b.Tag == "Player")).Select(n => n.Begins.First(b => b.Tag == "Player").Time).ToList();
         Assert.True(firstHits.Count(t => t == firstHits.Min()) >= 2, "at least two pieces were hit in the same step");
         Assert.Equal(pulses + 1, Haptics.PulseCount);
+        // Each push-back raises one puff of wall dust.
+        Assert.Equal(1, EffectManager.Instance!.EffectNames.Count(n => n == EffectManager.EffectName.WallColision));
         Assert.All(nodes, n => Assert.True(IsBreaking(n)));
         // The runner was there to be told: no hit went unreported.
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
