@@ -7,7 +7,8 @@ namespace LootRun.Content.Road;
 /// <summary>The finish: a chequered line across the road under an arch.</summary>
 static class FinishArch
 {
-    const float PostHeight = 2.8f;
+    // Tall enough that a runner on the upper line of a tap level passes under the bar.
+    const float PostHeight = 4.3f;
     const float PostSize = 0.22f;
     const int Squares = 8;
 
