@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Engine.Core;
 
 namespace Engine.Scenes;
@@ -8,30 +7,31 @@ namespace Engine.Scenes;
 /// <summary>Deep copies of object trees: designer fields copied, references into the tree remapped.</summary>
 internal static class Cloner
 {
-    static readonly Dictionary<Type, FieldInfo[]> _fieldsByType = new();
-    static readonly object _cacheLock = new();
-
     internal static T CloneComponent<T>(T template, Vector3? position, Quaternion? rotation, Transform? parent) where T : Component
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        CloneInto(template.SceneObject, position, rotation, parent, map);
-        return (T)map[template];
+        var scratch = CloneScratch.Rent();
+        try
+        {
+            CloneInto(template.SceneObject, position, rotation, parent, scratch);
+            return (T)scratch.Map[template];
+        }
+        finally { CloneScratch.Return(scratch); }
     }
 
     internal static SceneObject Clone(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        return CloneInto(template, position, rotation, parent, map);
+        var scratch = CloneScratch.Rent();
+        try { return CloneInto(template, position, rotation, parent, scratch); }
+        finally { CloneScratch.Return(scratch); }
     }
 
-    static SceneObject CloneInto(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, Dictionary<object, object> map)
+    static SceneObject CloneInto(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, CloneScratch scratch)
     {
-        var copy = CopyTree(template, map);
-        foreach (var (src, dst) in map)
-            if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);
-        foreach (var (src, dst) in map)
-            if (src is Component sc && sc is not Transform) ((Component)dst).OnCloned(sc);
-        copy.Name = template.Name + "(Clone)";
+        var copy = CopyTree(template, scratch);
+        var pairs = scratch.Components;
+        for (int i = 0; i < pairs.Count; i++) CopyFields(pairs[i], scratch.Map);
+        for (int i = 0; i < pairs.Count; i++) pairs[i].Copy.OnCloned(pairs[i].Source);
+        copy.Name = CloneNames.Of(template.Name);
 
         if (position is Vector3 p)
         {
@@ -59,34 +59,40 @@ internal static class Cloner
         return copy;
     }
 
-    static SceneObject CopyTree(SceneObject src, Dictionary<object, object> map)
+    static SceneObject CopyTree(SceneObject src, CloneScratch scratch)
     {
         var dst = new SceneObject(src.Name, null) { Tag = src.Tag };
-        map[src] = dst;
-        map[src.Transform] = dst.Transform;
+        scratch.Map[src] = dst;
+        scratch.Map[src.Transform] = dst.Transform;
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
         dst.Transform.LocalRotation = src.Transform.LocalRotation;
         dst.Transform.LocalScale = src.Transform.LocalScale;
         if (!src.ActiveSelf) dst.SetActive(false);
-        foreach (var c in src.Components)
+        var components = src.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed) continue;
-            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
-            map[c] = nc;
+            var plan = ClonePlan.For(c.GetType());
+            var nc = (Component)plan.Create();
+            scratch.Map[c] = nc;
+            scratch.Components.Add(new ComponentPair(c, nc, plan));
             dst.AddExisting(nc);
         }
         for (int i = 0; i < src.Transform.ChildCount; i++)
         {
-            var child = CopyTree(src.Transform.GetChild(i).SceneObject, map);
+            var child = CopyTree(src.Transform.GetChild(i).SceneObject, scratch);
             child.Transform.SetParent(dst.Transform, false);
         }
         return dst;
     }
 
-    static void CopyFields(Component src, Component dst, Dictionary<object, object> map)
+    static void CopyFields(ComponentPair pair, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map));
+        pair.Plan.CopyPlain(pair.Source, pair.Copy);
+        var remapped = pair.Plan.Remapped;
+        for (int i = 0; i < remapped.Length; i++)
+            remapped[i].Set(pair.Copy, CopyValue(remapped[i].Get(pair.Source), map));
     }
 
     static object? CopyValue(object? v, Dictionary<object, object> map)
@@ -98,35 +104,25 @@ internal static class Cloner
             case string: return v;
             case Array a:
             {
-                var et = a.GetType().GetElementType()!;
-                var na = Array.CreateInstance(et, a.Length);
-                if (et.IsPrimitive || et.IsEnum) Array.Copy(a, na, a.Length);
-                else for (int i = 0; i < a.Length; i++) na.SetValue(CopyValue(a.GetValue(i), map), i);
-                return na;
+                var copy = (Array)a.Clone();
+                if (CollectionPlan.For(a.GetType()).RemapsElements)
+                {
+                    // Elements that may need remapping are references, so the array is an object array.
+                    var items = (object?[])copy;
+                    for (int i = 0; i < items.Length; i++) items[i] = CopyValue(items[i], map);
+                }
+                return copy;
             }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list:
             {
-                var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                foreach (var item in list) nl.Add(CopyValue(item, map));
-                return nl;
+                var plan = CollectionPlan.For(v.GetType());
+                if (!plan.IsCopied) return v;
+                if (!plan.RemapsElements) return plan.CopyList!(v);
+                var copy = plan.NewList!(list.Count);
+                for (int i = 0; i < list.Count; i++) copy.Add(CopyValue(list[i], map));
+                return copy;
             }
             default: return v;
-        }
-    }
-
-    /// <summary>The designer fields of a type and its bases, cached.</summary>
-    internal static FieldInfo[] FieldsOf(Type type)
-    {
-        lock (_cacheLock)
-        {
-            if (_fieldsByType.TryGetValue(type, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (f.IsDefined(typeof(SerializedAttribute), false)) list.Add(f);
-            var arr = list.ToArray();
-            _fieldsByType[type] = arr;
-            return arr;
         }
     }
 }
