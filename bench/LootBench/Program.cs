@@ -22,13 +22,7 @@ Log.EchoToConsole = false;
 var description = LevelFileReader.Parse("bench.json", Level, out var problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
 var storage = LevelLibrary.Build(new LevelData(new[] { description }, PlatformColors.Load()));
 using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1 });
-runtime.Scenes.SetBuildList(
-    new SceneDefinition("Startup", _ =>
-    {
-        StartupScene.BuildServices(storage);
-        LootRun.Content.Ui.TransitionOverlay.Build();
-    }),
-    new SceneDefinition("Game", GameScene.Build));
+runtime.Scenes.SetBuildList(BuildList.ScenesFor(storage));
 runtime.Scenes.LoadNow(0);
 runtime.Scenes.LoadNow(1);
 var auto = new SceneObject("Autoplay");

@@ -15,6 +15,17 @@ public static class BuildList
         new SceneDefinition("Game", GameScene.Build),
     };
 
+    /// <summary>The start-up scene (without the preloader) and the game scene over levels made in code, for tests and benchmarks.</summary>
+    public static SceneDefinition[] ScenesFor(LevelsStorage storage) => new[]
+    {
+        new SceneDefinition("Startup", _ =>
+        {
+            StartupScene.BuildServices(storage);
+            Ui.TransitionOverlay.Build();
+        }),
+        new SceneDefinition("Game", GameScene.Build),
+    };
+
     /// <summary>Test scenes that <c>--scene NAME</c> opens.</summary>
     public static IReadOnlyDictionary<string, SceneDefinition> TestScenes { get; } = new Dictionary<string, SceneDefinition>
     {

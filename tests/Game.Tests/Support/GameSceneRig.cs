@@ -28,13 +28,7 @@ static class GameSceneRig
             levels.Add(level!);
         }
         var storage = LevelLibrary.Build(new LevelData(levels, PlatformColors.Load()));
-        rt.Scenes.SetBuildList(
-            new SceneDefinition("Startup", _ =>
-            {
-                StartupScene.BuildServices(storage);
-                LootRun.Content.Ui.TransitionOverlay.Build();
-            }),
-            new SceneDefinition("Game", GameScene.Build));
+        rt.Scenes.SetBuildList(BuildList.ScenesFor(storage));
         rt.Scenes.LoadNow(0);
         rt.Scenes.LoadNow(1);
         rt.RunFrames(3);
