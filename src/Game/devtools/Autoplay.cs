@@ -17,8 +17,11 @@ public sealed class Autoplay : Behaviour
 
     /// <summary>How far ahead it looks for something to steer to, in units along the road.</summary>
     const float LookAhead = 6f;
-    /// <summary>How near a brick may come across the runner's line before it steers around it.</summary>
-    const float BrickClearance = 0.75f;
+    /// <summary>The lines across the band it weighs, and how wide a line the runner's feet sweep.</summary>
+    const float LineStep = 0.1f;
+    const float SweepHalfWidth = 0.3f;
+    /// <summary>How near a brick's middle may come to the runner's line: half a brick and half the runner's feet, and a little more.</summary>
+    const float BrickClearance = 0.62f;
     /// <summary>Largest drag a frame, in pixels: quick, but a hand's speed.</summary>
     const float MaxDragPixels = 40f;
     /// <summary>On tap levels: hold this long before reaching what lies ahead, let go this long before a brick.</summary>
@@ -110,27 +113,32 @@ public sealed class Autoplay : Behaviour
         var p = root.Position;
         var forward = root.Forward;
         var right = root.Right;
+        // The line across the band that sweeps up the most of what lies ahead, the nearest counting most.
         float target = player.Offset;
-        float best = float.MaxValue;
-        for (int i = 0; i < _blocks.Count; i++)
+        float best = float.MinValue;
+        for (float line = -player.maxOffsetAbs; line <= player.maxOffsetAbs + 1e-4f; line += LineStep)
         {
-            var b = _blocks[i];
-            if (!Exists(b) || !Wanted(b, returning)) continue;
-            var d = b.Transform.Position - p;
-            float along = Vector3.Dot(d, forward);
-            if (along < 0.2f || along > LookAhead) continue;
-            float across = Vector3.Dot(d, right);
-            // Nearer ahead and nearer the runner's line come first.
-            float cost = along + MathF.Abs(across - player.Offset) * 2f;
-            if (cost < best) { best = cost; target = across; }
+            if (Blocked(line, p, forward, right)) continue;
+            float score = 0f;
+            for (int i = 0; i < _blocks.Count; i++)
+            {
+                var b = _blocks[i];
+                if (!Exists(b) || !Wanted(b, returning)) continue;
+                var d = b.Transform.Position - p;
+                float along = Vector3.Dot(d, forward);
+                if (along < 0.2f || along > LookAhead) continue;
+                if (MathF.Abs(Vector3.Dot(d, right) - line) < SweepHalfWidth) score += 1f / (1f + along);
+            }
+            // Staying put breaks a tie: no needless zigzag.
+            score -= MathF.Abs(line - player.Offset) * 0.01f;
+            if (score > best) { best = score; target = line; }
         }
-        target = AroundBricks(player, p, forward, right, target);
         target = Math.Clamp(target, -player.maxOffsetAbs, player.maxOffsetAbs);
         Drag(player, target);
     }
 
-    // A brick ahead on the chosen line moves the line to whichever side of it is clearer.
-    float AroundBricks(PlayerController player, Vector3 p, Vector3 forward, Vector3 right, float target)
+    // A line that would meet a brick soon is no line to take.
+    bool Blocked(float line, Vector3 p, Vector3 forward, Vector3 right)
     {
         for (int i = 0; i < _bricks.Count; i++)
         {
@@ -139,15 +147,9 @@ public sealed class Autoplay : Behaviour
             var d = t.Position - p;
             float along = Vector3.Dot(d, forward);
             if (along < -0.3f || along > LookAhead * 0.6f) continue;
-            float across = Vector3.Dot(d, right);
-            if (MathF.Abs(across - target) >= BrickClearance) continue;
-            float left = across - BrickClearance, rightSide = across + BrickClearance;
-            bool leftFits = left >= -player.maxOffsetAbs;
-            bool rightFits = rightSide <= player.maxOffsetAbs;
-            if (leftFits && (!rightFits || MathF.Abs(left - player.Offset) < MathF.Abs(rightSide - player.Offset))) target = left;
-            else if (rightFits) target = rightSide;
+            if (MathF.Abs(Vector3.Dot(d, right) - line) < BrickClearance) return true;
         }
-        return target;
+        return false;
     }
 
     void Drag(PlayerController player, float target)
@@ -156,7 +158,7 @@ public sealed class Autoplay : Behaviour
         var joystick = player.Joystick!;
         float unitsPerPixel = Time.FixedDeltaTime * player.sideSpeed * joystick.coefficient;
         if (!(unitsPerPixel > 0f)) return;
-        float pixels = Math.Clamp(error / unitsPerPixel, -MaxDragPixels, MaxDragPixels);
+        float pixels = Math.Clamp(error * 0.5f / unitsPerPixel, -MaxDragPixels, MaxDragPixels);
         var at = Input.PointerPosition;
         if (!_held)
         {
