@@ -239,11 +239,12 @@ public sealed class PlayerController : Behaviour
     /// <summary>Switches the runner's larger collision volume on or off.</summary>
     public void SetBigColliderActive(bool active) => bigCollider?.SetActive(active);
 
-    // The latest drag is taken every frame, after the joystick has read this frame's pointer, and applied by
-    // the next physics step: a drag shows on the next frame.
+    // The drag is taken every frame, after the joystick has read this frame's pointer, and applied by the next
+    // physics step: a drag shows on the next frame. Frames run faster than physics steps, so the drags of frames
+    // without a step add up instead of the next frame's overwriting them: no stretch of a drag is lost.
     protected override void OnLateUpdate()
     {
-        if (!_isInputLocked && joystick != null) _lastInput = joystick.ReadInput();
+        if (!_isInputLocked && joystick != null) _lastInput += joystick.ReadInput();
     }
 
     protected override void OnPhysicsStep() => MoveSide();
@@ -252,7 +253,12 @@ public sealed class PlayerController : Behaviour
     void MoveSide()
     {
         if (_state == PlayerState.FINISHED || Input.TouchCount > 1 || _isInputLocked || joystick == null
-            || joystick.Type != Joystick.JoystickType.HORIZONTAL || child == null) return;
+            || joystick.Type != Joystick.JoystickType.HORIZONTAL || child == null)
+        {
+            // A refused drag is dropped, not kept for later: two fingers that lift one by one do not steer.
+            _lastInput = Vector2.Zero;
+            return;
+        }
         if (_lastInput != Vector2.Zero)
         {
             _offset += Time.FixedDeltaTime * sideSpeed * _lastInput.X;

@@ -57,6 +57,22 @@ public class SteeringTests
     }
 
     [Fact]
+    public void A_drag_in_a_frame_without_a_physics_step_still_moves_the_body_on_the_next_step()
+    {
+        using var f = Running(Joystick.JoystickType.HORIZONTAL, out _);
+        f.Host.PressPointer(new Vector2(500, 500));
+        f.Frames(1);
+        // Frames of half a step: every other frame has no physics step.
+        for (int i = 1; i <= 6; i++)
+        {
+            f.Host.MovePointer(new Vector2(500 + i * 10, 500));
+            f.Runtime.RunFrames(1, RunnerFixture.Step / 2);
+        }
+        f.Runtime.RunFrames(3, RunnerFixture.Step / 2);
+        Assert.Equal(60 * UnitsPerPixel, f.Body.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void The_band_stops_the_body_at_exactly_0_7_and_dragging_back_moves_it_from_there_at_once()
     {
         using var f = Running(Joystick.JoystickType.HORIZONTAL, out _);
@@ -74,6 +90,10 @@ public class SteeringTests
             f.Host.PressPointer(new Vector2(500, 500));
             f.Frames(1);
             f.Host.MovePointer(new Vector2(600, 500));
+            f.Frames(3);
+            Assert.Equal(0f, f.Body.LocalPosition.X);
+            // The drag made with two fingers is not kept for when one of them lifts.
+            f.Host.ExtraTouches = 0;
             f.Frames(3);
             Assert.Equal(0f, f.Body.LocalPosition.X);
         }
