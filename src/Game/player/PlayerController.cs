@@ -205,14 +205,14 @@ public sealed class PlayerController : Behaviour
         GameManager.Instance?.Camera.Impulse();
         AudioManager.Instance?.PlaySound("wrong", 1f, false, 2);
         EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, Transform.Rotation, 2f, true);
-        float savedSpeed = PathSpeed;
         _combo?.Reset();
         // Tap levels keep running: the hit costs only the combo.
         if (!IsHorizontal) yield break;
         _isInputLocked = true;
         yield return null;
 
-        savedSpeed = PathSpeed;
+        // The speed to come back to is the first combo level's, which the reset has just set.
+        float savedSpeed = PathSpeed;
         _pathTween?.SetTimeScale(0f);
         if (child == null) yield break;
         var p = child.Position;
