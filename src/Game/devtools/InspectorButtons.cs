@@ -16,7 +16,7 @@ public sealed class InspectorButtons : Behaviour
     // Reflection once per component type.
     static readonly Dictionary<Type, MethodInfo[]> _methodsByType = new();
 
-    readonly GuiStyle _style = new() { FontSize = 24f, TextColor = new Color(1f, 0.9f, 0.2f, 1f) };
+    readonly GuiStyle _style = new() { FontSize = 20f, TextColor = new Color(1f, 0.9f, 0.2f, 1f) };
     readonly List<(Behaviour Target, MethodInfo Method)> _buttons = new();
     string _text = "";
 
@@ -57,10 +57,9 @@ public sealed class InspectorButtons : Behaviour
         foreach (var behaviour in SceneManager.FindObjectsOfType<Behaviour>())
             foreach (var method in MethodsOf(behaviour.GetType()))
                 if (_buttons.Count < MaxButtons) _buttons.Add((behaviour, method));
-        var text = new StringBuilder(_buttons.Count == 0 ? "No method buttons here (F2 closes)" : "Method buttons: a digit runs one, F2 closes");
+        var text = new StringBuilder(_buttons.Count == 0 ? "No method buttons here (F2 closes)" : "Method buttons (digit: run, F2: close)");
         for (int i = 0; i < _buttons.Count; i++)
-            text.Append('\n').Append(i + 1).Append("  ").Append(_buttons[i].Target.SceneObject.Name).Append(": ")
-                .Append(_buttons[i].Method.DeclaringType?.Name).Append('.').Append(_buttons[i].Method.Name);
+            text.Append('\n').Append(i + 1).Append("  ").Append(_buttons[i].Method.DeclaringType?.Name).Append('.').Append(_buttons[i].Method.Name);
         _text = text.ToString();
     }
 

@@ -109,7 +109,7 @@ public class DevToolsTests
         Assert.True(inspector.IsOpen);
         Assert.Equal(new[] { "ExampleInternalMethod", "ExamplePublicMethod", "ExamplePrivateMethod", "ExampleProtectedMethod" },
             inspector.Buttons.Select(b => b.Method.Name));
-        Assert.Contains("4  Example: ExampleClass.ExampleProtectedMethod", inspector.Text);
+        Assert.Contains("4  ExampleClass.ExampleProtectedMethod", inspector.Text);
 
         string[] invoked = { "Internal", "Public", "Private", "Protected" };
         for (int i = 0; i < invoked.Length; i++)
