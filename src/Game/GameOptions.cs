@@ -31,7 +31,7 @@ public sealed record GameOptions
           --window WxH        window size in pixels (default 540x960)
           --screenshot FILE   write the last frame to FILE (PNG)
           --dev               developer keys and overlay
-          --scene NAME        open a test scene (engine-demo, ...)
+          --scene NAME        open a test scene (engine-demo, coins-test)
           --help              this text
         """;
 

@@ -73,6 +73,7 @@ public static class Program
             Console.Error.WriteLine("Loot Run: there is no playable level (every level file was refused or none was found); the messages above say why.");
             return 2;
         }
+        if (options.Dev) DevTools.Build();
         if (options.Autoplay)
         {
             var auto = new SceneObject("Autoplay");

@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IHost
     Vector2 _pointer;
     bool _pointerHeld;
     bool _pendingRelease;
+    int _otherButtons;
     Runtime? _runtime;
 
     public bool CloseRequested => false;
@@ -40,6 +41,12 @@ public sealed class HeadlessHost : IHost
 
     /// <summary>The pointer comes up on the next frame.</summary>
     public void ReleasePointer() => _pendingRelease = true;
+
+    /// <summary>A mouse button other than the primary one (1 right, 2 middle) goes down on the next frame and stays down.</summary>
+    public void PressButton(int button) => _otherButtons |= 1 << button;
+
+    /// <summary>A mouse button other than the primary one comes up on the next frame.</summary>
+    public void ReleaseButton(int button) => _otherButtons &= ~(1 << button);
 
     /// <summary>A key goes down on the next frame and stays down.</summary>
     public void PressKey(Key key) => _keys.Add((key, true));
@@ -69,6 +76,7 @@ public sealed class HeadlessHost : IHost
         input.SetTouchCount((_pointerHeld || tapped ? 1 : 0) + ExtraTouches);
         if (tapped) input.SetButton(0, true);
         input.SetButton(0, _pointerHeld);
+        for (int button = 1; button <= 2; button++) input.SetButton(button, (_otherButtons & (1 << button)) != 0);
     }
 
     bool Pending(Key key)

@@ -120,7 +120,8 @@ public sealed class RaylibHost : IHost
             var d = _drawer!;
             _stats = $"{GetFrameTime() * 1000f:0.0} ms  {d.DrawCalls} calls  {d.Instances} drawn  {d.Culled} culled";
         }
-        DrawText(_stats, 8, 8, 16, Raylib_cs.Color.White);
+        // Bottom-left, so the top-left corner stays free for the frame-time display.
+        DrawText(_stats, 8, GetScreenHeight() - 24, 16, Raylib_cs.Color.White);
     }
 
     /// <summary>Nothing to do: the frame was shown at the end of Render.</summary>

@@ -14,6 +14,9 @@ public static class DebugDraw
     /// <summary>The lines to draw this frame.</summary>
     internal static List<DebugLine> Lines => _lines;
 
+    /// <summary>Number of lines kept to be drawn (this frame's and those still within their duration).</summary>
+    public static int LineCount => _lines.Count;
+
     /// <summary>A line seen for this frame, or for duration seconds of game time.</summary>
     public static void Line(Vector3 from, Vector3 to, Color color, float duration = 0f)
     {

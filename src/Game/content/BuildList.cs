@@ -30,5 +30,6 @@ public static class BuildList
     public static IReadOnlyDictionary<string, SceneDefinition> TestScenes { get; } = new Dictionary<string, SceneDefinition>
     {
         ["engine-demo"] = new SceneDefinition("engine-demo", EngineDemoScene.Build),
+        [CoinsTest.CoinsTestScene.Name] = new SceneDefinition(CoinsTest.CoinsTestScene.Name, CoinsTest.CoinsTestScene.Build),
     };
 }

@@ -7,7 +7,7 @@ using Tandry.Scripts;
 
 namespace LootRun.Content;
 
-/// <summary>Scene 0: the services that live across levels, the transition overlay, and the preloader.</summary>
+/// <summary>Scene 0: the services that live across levels, the transition overlay, the outside services' start-up, and the preloader.</summary>
 public static class StartupScene
 {
     /// <summary>Reads the level files and tuning data; safe off the main thread.</summary>
@@ -18,6 +18,7 @@ public static class StartupScene
         var data = prepared as LevelData ?? LevelLibrary.Read();
         BuildServices(LevelLibrary.Build(data));
         TransitionOverlay.Build();
+        OutsideServices.Build();
         new SceneObject("Preloader").AddComponent<PreloaderUi>();
     }
 

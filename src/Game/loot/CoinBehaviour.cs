@@ -16,11 +16,13 @@ public sealed class CoinBehaviour : Behaviour
     /// <summary>The equalizer that takes the coin once it has settled; set by whoever drops it.</summary>
     public CoinsEqualizer? Equalizer;
     Rigidbody? _rb;
+    Collider? _collider;
     bool _touched;
 
     protected override void OnCreate()
     {
         _rb = GetComponent<Rigidbody>();
+        _collider = GetComponent<Collider>();
         if (_rb == null) Log.Error($"Coin '{SceneObject.Name}' has no rigid body: it cannot bounce.", this);
     }
 
@@ -41,6 +43,8 @@ public sealed class CoinBehaviour : Behaviour
         yield return Wait.Until(() => rb.Velocity.Length() < SettledSpeed);
         rb.IsKinematic = true;
         rb.UseGravity = false;
+        // A coin on its way to the stacks touches nothing, as gathered loot does: its flight would knock loose coins away.
+        if (_collider != null) _collider.Enabled = false;
         if (Equalizer != null) Equalizer.Put(SceneObject);
         else Log.Error($"Coin '{SceneObject.Name}' has no equalizer to go to; it stays where it is.", this);
     }
