@@ -10,7 +10,7 @@ using Tandry;
 
 namespace LootRun.Content;
 
-/// <summary>Scene 1: the game loop, the runner, the camera rig, the screens, the effects, light and background.</summary>
+/// <summary>Scene 1: start-up, the audio, the game loop, the runner, the camera rig, the screens, the effects, light and background.</summary>
 public static class GameScene
 {
     static readonly Color SkyTop = new(0.36f, 0.62f, 0.95f);
@@ -22,6 +22,8 @@ public static class GameScene
         if (LevelManager.Instance == null) StartupScene.BuildServices(LevelLibrary.Load());
 
         new SceneObject("Audio").AddComponent<AudioManager>();
+        // Start-up lives here, beside the audio service it starts: both are rebuilt with every level.
+        new SceneObject("Core").AddComponent<Core>();
         new SceneObject("EffectManager").AddComponent<EffectManager>().effects = EffectTemplates.Build();
         Lighting();
         var camera = CameraRig.BuildMainCamera();
