@@ -41,5 +41,5 @@ try
 finally { Directory.Delete(dir, true); }
 
 Console.WriteLine($"KillTest: {kills} kills (seed {seed}) in {wall.Elapsed.TotalSeconds:0} s: save unreadable after {unreadable}, " +
-                  $"LEVEL_ID went back {wentBack} times (reached {highest}), damaged files set aside {setAside}, runs that ended before their kill {refused}.");
+                  $"LEVEL_ID went back {wentBack} times (reached {highest}), damaged files set aside {setAside}, starts refused or ended before their kill {refused}.");
 return unreadable + wentBack + setAside + refused == 0 ? 0 : 1;
