@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using Engine.Core;
 using Tandry;
-using Tandry.Scripts;
 
 namespace LootRun;
 
-/// <summary>Counts levels finished since start-up by the stored level number, for --levels N, and reports each one in a line.</summary>
+/// <summary>Counts levels finished since start-up by the catalogue's own count, for --levels N, and reports each one in a line.</summary>
 sealed class LevelsPlayed
 {
     // The finished screen stays up a moment (its reveal takes 1.3 s) so the last frame shows it.
@@ -13,7 +12,6 @@ sealed class LevelsPlayed
 
     readonly Runtime _runtime;
     readonly int? _wanted;
-    readonly int _startLevel;
     readonly TextWriter _report;
     readonly HashSet<BlockController> _touched = new();
     readonly Stopwatch _wall = new();
@@ -22,21 +20,18 @@ sealed class LevelsPlayed
     Level? _level;
     string _levelName = "";
     long _startFrame;
-    int _reported;
+    long _reported;
     double _doneAt = -1;
 
     public LevelsPlayed(Runtime runtime, int? wanted, TextWriter? report = null)
     {
         _runtime = runtime;
         _wanted = wanted;
-        _startLevel = Stored();
         _report = report ?? Console.Out;
     }
 
-    public int Count => Stored() - _startLevel;
-
-    // Read through the keys store, like every other reader of the player's progress.
-    static int Stored() => Math.Max(0, SaveManager.Instance?.GetInt(SaveManager.Keys.LEVEL_ID, 0) ?? 0);
+    // Not the stored number: at its ceiling it stops rising, and the run would never end.
+    public long Count => LevelManager.Instance?.LevelsCompleted ?? 0;
 
     /// <summary>True once the wanted number of levels is done and the finish has been on screen a moment.</summary>
     public bool Done()

@@ -30,6 +30,18 @@ public static class Program
             Console.Error.WriteLine("Loot Run: --levels on the headless host needs --autoplay: without it nobody plays, and the run would never end.");
             return 2;
         }
+        string dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
+        switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
+        {
+            case FolderLockResult.InUse:
+                Console.Error.WriteLine($"Loot Run: the game is already running with the data folder {dataDir}; this copy exits so the two do not overwrite each other's save.");
+                return 2;
+            case FolderLockResult.Unavailable:
+                Console.Error.WriteLine($"Loot Run: could not lock the data folder {dataDir} ({lockProblem}); running on, but a second copy on the same folder would not be stopped.");
+                break;
+        }
+        using var heldFolder = folderLock;
+
         IHost host;
         if (options.Headless) host = new HeadlessHost();
         else
@@ -49,7 +61,6 @@ public static class Program
             host = window!;
         }
 
-        string dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
         if (options.Reset) SetSaveAside(dataDir);
 
         using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev });
@@ -95,8 +106,7 @@ public static class Program
     {
         var file = Path.Combine(dataDir, PrefsStore.FileName);
         if (!File.Exists(file)) return;
-        var backup = $"{file}.reset-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        File.Move(file, backup, overwrite: true);
+        var backup = AsideFile.Move(file, "reset");
         Console.Error.WriteLine($"Loot Run: starting from a fresh save; the old one is kept as {backup}.");
     }
 }

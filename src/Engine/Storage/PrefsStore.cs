@@ -12,12 +12,15 @@ public sealed class PrefsStore
     /// <summary>Name of the store's file inside its folder.</summary>
     public const string FileName = "prefs.json";
     const int Version = 1;
+    // Settings take a few hundred bytes; anything near this is not a settings file.
+    const int MaxFileBytes = 1_000_000;
 
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _strings = new();
     bool _changed;
     bool _writeFailed;
+    bool _savingOff;
 
     PrefsStore(string? path) { FilePath = path; }
 
@@ -97,33 +100,43 @@ public sealed class PrefsStore
         Save();
     }
 
-    /// <summary>Writes the file now: temporary file, flush to disk, rename.</summary>
+    /// <summary>Writes the file now: temporary file beside the real one (through a link), flush to disk, rename, flush the folder.</summary>
     public void Save()
     {
         _changed = false;
-        if (FilePath == null) return;
-        var tmp = FilePath + ".tmp";
+        if (FilePath == null || _savingOff) return;
+        string? tmp = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // Through a link the file it leads to is replaced, and the link stays.
+            var target = new FileInfo(FilePath).LinkTarget == null ? FilePath : File.ResolveLinkTarget(FilePath, returnFinalTarget: true)!.FullName;
+            tmp = target + ".tmp";
+            var folder = Path.GetDirectoryName(target)!;
+            Directory.CreateDirectory(folder);
             var bytes = Serialize();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
+            FileSystemCalls.FlushFolder(folder);
             WriteCount++;
             _writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the values in memory and try again on the next change.
-            if (!_writeFailed) Log.Error($"Could not save settings to {FilePath}: {e.Message}");
+            // Keep the values in memory and try again at the next change.
+            if (!_writeFailed) Log.Error($"Could not save settings to {FilePath}: {e.Message}. The game goes on and tries again at the next change.");
             _writeFailed = true;
-            _changed = true;
-            try { File.Delete(tmp); } catch (IOException) { }
+            if (tmp != null) RemoveLeftover(tmp);
         }
+    }
+
+    static void RemoveLeftover(string tmp)
+    {
+        try { if (File.Exists(tmp)) File.Delete(tmp); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     internal byte[] Serialize()
@@ -138,75 +151,85 @@ public sealed class PrefsStore
 
     void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        if (FilePath == null) return;
+        switch (FileSystemCalls.KindOf(FilePath))
+        {
+            case PathKind.Missing: return;
+            case PathKind.Other:
+                LeaveAlone("is not a regular file");
+                return;
+        }
+        byte[]? bytes;
+        try { bytes = ReadAtMost(FilePath, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not read settings file {FilePath} ({e.Message}); starting from defaults.");
+            LeaveAlone($"could not be read ({e.Message})");
             return;
         }
-        JsonObject? root = null;
-        try { root = JsonNode.Parse(bytes) as JsonObject; }
-        catch (JsonException) { }
-        if (root == null)
+        if (bytes == null)
         {
-            SetAside("it is not a settings file");
+            SetAside($"it is larger than {MaxFileBytes / 1_000_000} MB, far more than settings take");
             return;
         }
-        bool dropped = false;
-        dropped |= ReadMap(root, "int", _ints, ReadInt);
-        dropped |= ReadMap(root, "float", _floats, ReadFloat);
-        dropped |= ReadMap(root, "string", _strings, ReadString);
-        if (dropped) SetAside("some values had the wrong type and were left out", keepCopyOnly: true);
-    }
-
-    static (bool, int) ReadInt(JsonNode n)
-    {
-        int i = 0;
-        bool ok = n.GetValueKind() == JsonValueKind.Number && n.AsValue().TryGetValue(out i);
-        return (ok, i);
-    }
-
-    static (bool, float) ReadFloat(JsonNode n)
-    {
-        double d = 0;
-        bool ok = n.GetValueKind() == JsonValueKind.Number && n.AsValue().TryGetValue(out d) && double.IsFinite(d);
-        return (ok, (float)d);
-    }
-
-    static (bool, string) ReadString(JsonNode n) =>
-        n.GetValueKind() == JsonValueKind.String ? (true, n.GetValue<string>()) : (false, "");
-
-    /// <summary>Reads one typed map; true when anything in it had to be left out.</summary>
-    static bool ReadMap<T>(JsonObject root, string name, Dictionary<string, T> into, Func<JsonNode, (bool ok, T value)> read)
-    {
-        if (!root.TryGetPropertyValue(name, out var node) || node == null) return false;
-        if (node is not JsonObject map) return true;
-        bool dropped = false;
-        foreach (var (key, value) in map)
+        var content = PrefsFileReader.Read(bytes, out var why);
+        if (content == null)
         {
-            if (value == null) { dropped = true; continue; }
-            var (ok, v) = read(value);
-            if (ok) into[key] = v; else dropped = true;
+            SetAside($"it is not a settings file ({why})");
+            return;
         }
-        return dropped;
+        foreach (var (k, v) in content.Ints) _ints[k] = v;
+        foreach (var (k, v) in content.Floats) _floats[k] = v;
+        foreach (var (k, v) in content.Strings) _strings[k] = v;
+        if (content.Version > Version || content.UnknownSections.Count > 0)
+        {
+            string sections = content.UnknownSections.Count > 0 ? $" and sections this version does not know ({string.Join(", ", content.UnknownSections)})" : "";
+            KeepCopy($"it was written by a newer version of the game (version {content.Version}{sections}); saving here keeps only what this version knows", "newer");
+        }
+        else if (content.Dropped) KeepCopy("some values had the wrong type and were left out", "damaged");
     }
 
-    /// <summary>Moves (or copies) a damaged file aside under a new name so nothing is lost.</summary>
-    void SetAside(string why, bool keepCopyOnly = false)
+    /// <summary>The file's bytes, or null when it holds more than the limit.</summary>
+    static byte[]? ReadAtMost(string path, int limit)
     {
-        var aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[limit + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        return total > limit ? null : buffer[..total];
+    }
+
+    /// <summary>A file that exists but cannot be used is never written over: the game runs without saving.</summary>
+    void LeaveAlone(string why)
+    {
+        _savingOff = true;
+        Log.Warning($"Settings file {FilePath} {why}; the game starts from defaults and does not save this time, so the file is left as it is.");
+    }
+
+    /// <summary>Moves a damaged file aside under a name of its own so nothing is lost.</summary>
+    void SetAside(string why)
+    {
         try
         {
-            if (keepCopyOnly) File.Copy(FilePath!, aside, overwrite: true);
-            else File.Move(FilePath!, aside, overwrite: true);
-            Log.Warning($"Settings file {FilePath}: {why}; the old file was kept as {aside}.");
+            var aside = AsideFile.Move(FilePath!, "damaged");
+            Log.Warning($"Settings file {FilePath}: {why}; the old file was kept as {aside} and the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Settings file {FilePath}: {why}; it could not be set aside ({e.Message}).");
+            LeaveAlone($"is damaged ({why}) and could not be set aside ({e.Message})");
         }
-        if (!keepCopyOnly) _changed = false;
+    }
+
+    /// <summary>Copies a file that this version reads only in part before anything is written over it.</summary>
+    void KeepCopy(string why, string tag)
+    {
+        try
+        {
+            var copy = AsideFile.Copy(FilePath!, tag);
+            Log.Warning($"Settings file {FilePath}: {why}; a copy of it was kept as {copy}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LeaveAlone($"is read only in part ({why}) and no copy of it could be kept ({e.Message})");
+        }
     }
 }

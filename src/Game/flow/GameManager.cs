@@ -148,8 +148,8 @@ public sealed class GameManager : Behaviour, IGameLoop
     public void OnLootGathered(float nominal)
     {
         int add = (int)nominal;
-        points += add;
-        pointsInLevel += add;
+        points = int.CreateSaturating((long)points + add);
+        pointsInLevel = int.CreateSaturating((long)pointsInLevel + add);
         ui!.UpdatePoints(points);
     }
 

@@ -60,7 +60,7 @@ public class LevelManager : Behaviour, ILevelManager
         _currentLevelIndex = index;
         _currentLevel = clone;
 
-        levelType = LevelTypeOf(StoredLevelId() + 1);
+        levelType = LevelTypeOf(StoredLevelId() + 1L);
         // Every matching row is applied in turn, so the last one decides.
         foreach (var row in levelsStorage!.levelSettings)
             if (row.levelType == levelType) _currentLevel.SetBottomColor(row.color);
@@ -86,21 +86,26 @@ public class LevelManager : Behaviour, ILevelManager
     public virtual void SaveProgress()
     {
         _currentLevelIndex++;
-        Save?.SaveInt(SaveManager.Keys.LEVEL_ID, StoredLevelId() + 1);
+        // At the top the count stays put: a wrapped count would send the player back and never reach a goal.
+        Save?.SaveInt(SaveManager.Keys.LEVEL_ID, int.CreateSaturating(StoredLevelId() + 1L));
         _currentLevel = null;
+        LevelsCompleted++;
     }
 
     public virtual Level? GetCurrentLevel() => _currentLevel;
 
     /// <summary>The displayed level number: completed levels plus one.</summary>
-    public virtual string GetCurrentLevelName() => (StoredLevelId() + 1).ToString(CultureInfo.InvariantCulture);
+    public virtual string GetCurrentLevelName() => (StoredLevelId() + 1L).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Levels completed since start-up, counted even when the stored number can go no higher.</summary>
+    public long LevelsCompleted { get; private set; }
 
     public bool CheckLevelType(LevelType levelType) => levelType == this.levelType;
 
     /// <summary>Loot by displayed level number: 1–5 coins, 6–10 popcorn, 11–15 crystals, then again.</summary>
-    public static LevelType LevelTypeOf(int displayedNumber)
+    public static LevelType LevelTypeOf(long displayedNumber)
     {
-        int r = displayedNumber % LootCycle;
+        int r = (int)(displayedNumber % LootCycle);
         if (r <= 0) r += LootCycle;
         return (LevelType)((r - 1) / LevelsPerLoot);
     }

@@ -11,6 +11,8 @@ public sealed class PrefsStoreTests : IDisposable
     readonly string _dir = Path.Combine(Path.GetTempPath(), "lootrun-prefs-" + Guid.NewGuid().ToString("N"));
     string FilePath => Path.Combine(_dir, PrefsStore.FileName);
 
+    public PrefsStoreTests() { Log.EchoToConsole = false; Log.Clear(); }
+
     public void Dispose() { if (Directory.Exists(_dir)) Directory.Delete(_dir, true); }
 
     Runtime Start() => new(new HeadlessHost(), new RuntimeOptions { DataDir = _dir, Seed = 1 });
@@ -50,6 +52,12 @@ public sealed class PrefsStoreTests : IDisposable
         { "empty", Array.Empty<byte>() },
         { "array", Encoding.UTF8.GetBytes("[1,2,3]") },
         { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"int\":{\"LEVEL_ID\":") },
+        { "key twice", Encoding.UTF8.GetBytes("{\"int\":{\"LEVEL_ID\":7,\"LEVEL_ID\":8}}") },
+        { "map twice", Encoding.UTF8.GetBytes("{\"int\":{\"LEVEL_ID\":7},\"int\":{\"LEVEL_ID\":8}}") },
+        { "invalid UTF-8 key", new byte[] { (byte)'{', (byte)'"', (byte)'i', (byte)'n', (byte)'t', (byte)'"', (byte)':', (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}', (byte)'}' } },
+        { "invalid UTF-8 text", new byte[] { (byte)'{', (byte)'"', (byte)'s', (byte)'t', (byte)'r', (byte)'i', (byte)'n', (byte)'g', (byte)'"', (byte)':', (byte)'{', (byte)'"', (byte)'k', (byte)'"', (byte)':', (byte)'"', 0xFF, (byte)'"', (byte)'}', (byte)'}' } },
+        { "lone surrogate", Encoding.UTF8.GetBytes("{\"string\":{\"name\":\"\\ud800\"}}") },
+        { "larger than a megabyte", Encoding.UTF8.GetBytes("{\"string\":{\"pad\":\"" + new string('x', 1_100_000) + "\"}}") },
     };
 
     [Theory]
@@ -62,9 +70,51 @@ public sealed class PrefsStoreTests : IDisposable
         using var rt = Start();
         Assert.False(Prefs.HasKey("LEVEL_ID"));
         Assert.True(Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Text.Contains("kept as")), kind);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning);
         var aside = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*");
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllBytes(aside[0]));
+    }
+
+    [Theory]
+    [InlineData("{\"int\":{\"LEVEL_ID\":7.0}}")]
+    [InlineData("{\"int\":{\"LEVEL_ID\":7e0}}")]
+    [InlineData("\uFEFF{\"int\":{\"LEVEL_ID\":7}}")]
+    public void Whole_numbers_written_with_a_point_or_an_exponent_and_a_leading_byte_order_mark_are_read_as_they_are(string json)
+    {
+        Log.EchoToConsole = false;
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, json, new UTF8Encoding(false));
+        using var rt = Start();
+        Assert.Equal(7, Prefs.GetInt("LEVEL_ID"));
+        Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void A_fraction_in_the_int_map_is_a_value_of_the_wrong_type()
+    {
+        Log.EchoToConsole = false;
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"int\":{\"LEVEL_ID\":7.5,\"MONEY_VALUE\":3}}");
+        using var rt = Start();
+        Assert.False(Prefs.HasKey("LEVEL_ID"));
+        Assert.Equal(3, Prefs.GetInt("MONEY_VALUE"));
+        Assert.Single(Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void Ten_damaged_files_in_a_row_are_each_kept_under_a_name_of_their_own()
+    {
+        Log.EchoToConsole = false;
+        Directory.CreateDirectory(_dir);
+        for (int i = 0; i < 10; i++)
+        {
+            File.WriteAllText(FilePath, "damaged " + i);
+            using var rt = Start();
+        }
+        var kept = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => "damaged " + i).Order().ToArray(), kept);
     }
 
     [Fact]

@@ -32,6 +32,19 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void Money_near_the_largest_count_stops_there_instead_of_wrapping()
+    {
+        using var rt = GameSceneRig.Start(new HeadlessHost(), GameSceneRig.TwoPieceLevel);
+        Prefs.SetInt("MONEY_VALUE", int.MaxValue - 1);
+        var loop = GameManager.Instance!;
+        loop.StartGame();
+        rt.RunFrames(1);
+        loop.OnLootGathered(5f);
+        Assert.Equal(int.MaxValue.ToString(), loop.UI.eHud.points.Value);
+        Assert.Equal(5, loop.PointsInLevel);
+    }
+
+    [Fact]
     public void The_newest_game_controller_wins_with_an_error()
     {
         using var rt = GameSceneRig.Start(new HeadlessHost(), GameSceneRig.TwoPieceLevel);

@@ -16,6 +16,7 @@ public class LevelManagerTests
     [InlineData(3, 14, 2, "15", LevelType.CRYSTAL)]
     [InlineData(3, 15, 0, "16", LevelType.COIN)]
     [InlineData(12, 12, 0, "13", LevelType.CRYSTAL)]
+    [InlineData(3, int.MaxValue, 1, "2147483648", LevelType.POPCORN)]
     public void The_stored_count_picks_template_name_and_loot(int templates, int? stored, int template, string name, LevelType loot)
     {
         using var rt = GameTestRuntime.Create();
@@ -65,6 +66,18 @@ public class LevelManagerTests
         rt.RunFrames(1);
         // The finished level belongs to the game scene, which goes with the next load; the catalogue keeps nothing.
         Assert.False(level.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void SaveProgress_at_the_largest_count_keeps_it_instead_of_wrapping_and_still_counts_the_level()
+    {
+        using var rt = GameTestRuntime.Create();
+        Prefs.SetInt("LEVEL_ID", int.MaxValue);
+        var catalogue = Catalogue(Storage(3));
+        catalogue.LoadSavedLevel();
+        catalogue.SaveProgress();
+        Assert.Equal(int.MaxValue, Prefs.GetInt("LEVEL_ID"));
+        Assert.Equal(1, catalogue.LevelsCompleted);
     }
 
     [Fact]
