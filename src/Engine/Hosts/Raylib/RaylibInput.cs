@@ -9,6 +9,7 @@ namespace Engine.Hosts.Raylib;
 internal static class RaylibInput
 {
     static readonly (Key key, KeyboardKey raylib)[] KeyMap = BuildKeyMap();
+    static readonly bool[] Queued = new bool[512];
 
     static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -60,7 +61,11 @@ internal static class RaylibInput
         input.SetButton(1, IsMouseButtonDown(MouseButton.Right) || IsMouseButtonPressed(MouseButton.Right));
         input.SetButton(2, IsMouseButtonDown(MouseButton.Middle) || IsMouseButtonPressed(MouseButton.Middle));
 
-        // A press and release between two frames still shows as one frame held.
-        foreach (var (key, rl) in KeyMap) input.SetKey(key, IsKeyDown(rl) || IsKeyPressed(rl));
+        // raylib keeps only a key's latest state per poll, so a press and release between two frames (a quick
+        // tap, xdotool's key) shows in neither; its queue of pressed keys still has it: held for this one frame.
+        Array.Clear(Queued);
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if (code >= 0 && code < Queued.Length) Queued[code] = true;
+        foreach (var (key, rl) in KeyMap) input.SetKey(key, IsKeyDown(rl) || IsKeyPressed(rl) || Queued[(int)rl]);
     }
 }
