@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Storage;
 using LootRun.Content.Road;
 using Tandry;
 
@@ -21,12 +22,8 @@ public static class LevelFileReader
     {
         folder ??= DefaultFolder;
         var levels = new List<LevelDescription>();
-        if (!Directory.Exists(folder))
-        {
-            Log.Error($"Level folder {folder} is missing: there are no levels to play.");
-            return levels;
-        }
-        var files = Directory.GetFiles(folder, "*.json");
+        var files = ListFiles(folder);
+        if (files == null) return levels;
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var path in files)
         {
@@ -45,19 +42,47 @@ public static class LevelFileReader
         return levels;
     }
 
-    /// <summary>One file; null (and its mistakes logged) when it is refused.</summary>
+    // Null, with the reason logged, when the folder is missing or cannot be listed.
+    static string[]? ListFiles(string folder)
+    {
+        if (!Directory.Exists(folder) && File.Exists(folder) && new FileInfo(folder).LinkTarget == null)
+        {
+            Log.Error($"Level folder {folder} is a file, not a folder: there are no levels to play.");
+            return null;
+        }
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"Level folder {folder} is missing: there are no levels to play.");
+            return null;
+        }
+        try { return Directory.GetFiles(folder, "*.json"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Level folder {folder} cannot be listed ({e.Message}): there are no levels to play.");
+            return null;
+        }
+    }
+
+    /// <summary>One file; null (and its first mistakes logged) when it is refused.</summary>
     public static LevelDescription? Read(string path)
     {
         string name = Path.GetFileName(path);
-        string text;
-        try { text = File.ReadAllText(path); }
+        string? text, refusal;
+        try { text = RegularFile.ReadText(path, LevelLimits.FileBytes, out refusal); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Refuse(name, $"it cannot be read ({e.Message})");
             return null;
         }
+        if (text == null)
+        {
+            Refuse(name, refusal!);
+            return null;
+        }
         var level = Parse(name, text, out var problems);
-        foreach (var p in problems) Refuse(name, p);
+        int shown = Math.Min(problems.Count, LevelLimits.MistakesShown);
+        for (int i = 0; i < shown; i++) Refuse(name, problems[i]);
+        if (problems.Count > shown) Log.Error($"Level file {name} has {problems.Count - shown} more mistakes besides.");
         return level;
     }
 
@@ -81,7 +106,7 @@ public static class LevelFileReader
                 return null;
             }
             var p = new Checks(problems);
-            p.OnlyFields(root, "", TopFields);
+            if (!p.OnlyFields(root, "", TopFields)) return null;
             int number = p.Int(root, "number", 1, 9999);
             var type = p.Enum<Level.LevelType>(root, "type");
             var controls = p.Enum<Joystick.JoystickType>(root, "controls");
@@ -102,13 +127,18 @@ public static class LevelFileReader
             p.Fail("road", $"must list at least two pieces (start and finish), found {count}");
             return null;
         }
+        if (count > LevelLimits.RoadPieces)
+        {
+            p.Fail("road", $"must list at most {LevelLimits.RoadPieces} pieces, found {count}");
+            return null;
+        }
         var road = new RoadPieceKind[count];
         bool ok = true;
         int i = 0;
         foreach (var item in list.EnumerateArray())
         {
             string at = $"road[{i}]";
-            if (item.ValueKind != JsonValueKind.String || !RoadPieceNames.TryParse(item.GetString(), out road[i]))
+            if (!RoadPieceNames.TryParse(Text(item), out road[i]))
             {
                 p.Fail(at, $"must be one of {RoadPieceNames.All}, found {Shown(item)}");
                 ok = false;
@@ -154,6 +184,10 @@ public static class LevelFileReader
                 p.Fail($"{at}.columns", $"{columns} columns {Number(spacing)} apart are wider than the road ({Number(RoadGeometry.Width)})");
             result.Add(new PlatformDescription(piece, rows, columns, spacing));
         }
+        int blocks = 0;
+        foreach (var platform in result) blocks += Math.Max(platform.Rows, 0) * Math.Max(platform.Columns, 0);
+        if (blocks > LevelLimits.Blocks)
+            p.Fail("platforms", $"must hold at most {LevelLimits.Blocks} blocks in all, found {blocks}");
         return result.ToArray();
     }
 
@@ -161,6 +195,13 @@ public static class LevelFileReader
     {
         var result = new List<ObstacleDescription>();
         if (!p.OptionalList(root, "obstacles", out var list)) return result.ToArray();
+        int count = list.GetArrayLength();
+        if (count > LevelLimits.Obstacles)
+        {
+            p.Fail("obstacles", $"must list at most {LevelLimits.Obstacles} obstacles, found {count}");
+            return result.ToArray();
+        }
+        var onPiece = new Dictionary<int, int>();
         int i = 0;
         foreach (var item in list.EnumerateArray())
         {
@@ -171,12 +212,16 @@ public static class LevelFileReader
             float across = p.Float(item, "across", -RoadGeometry.Width / 2, RoadGeometry.Width / 2, at);
             var shape = ObstacleShape.Wall;
             if (!item.TryGetProperty("shape", out var s)) p.Fail($"{at}.shape", "is missing");
-            else if (s.ValueKind != JsonValueKind.String || !ObstacleShapes.TryParse(s.GetString(), out shape))
+            else if (!ObstacleShapes.TryParse(Text(s), out shape))
                 p.Fail($"{at}.shape", $"must be one of {ObstacleShapes.All}, found {Shown(s)}");
             else if (MathF.Abs(across) + ObstacleShapes.HalfWidth(shape) > RoadGeometry.Width / 2 + 1e-4f)
-                p.Fail($"{at}.across", $"{Number(across)} puts the {s.GetString()} over the edge of the road (it may reach {Number(RoadGeometry.Width / 2)} from the middle)");
+                p.Fail($"{at}.across", $"{Number(across)} puts the {Text(s)} over the edge of the road (it may reach {Number(RoadGeometry.Width / 2)} from the middle)");
+            if (piece >= 0) onPiece[piece] = onPiece.GetValueOrDefault(piece) + 1;
             result.Add(new ObstacleDescription(piece, along, across, shape));
         }
+        foreach (var (piece, n) in onPiece)
+            if (n > LevelLimits.ObstaclesPerPiece)
+                p.Fail("obstacles", $"must put at most {LevelLimits.ObstaclesPerPiece} obstacles on one piece, found {n} on piece {piece}");
         return result.ToArray();
     }
 
@@ -185,14 +230,25 @@ public static class LevelFileReader
 
     static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
 
+    // As written in the file, escapes and all, so a string that is not valid text still shows.
     internal static string Shown(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Undefined => "nothing",
-        JsonValueKind.String => $"\"{e.GetString()}\"",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        _ => e.GetRawText(),
+        _ => Cut(e.GetRawText()),
     };
+
+    internal static string Cut(string value) =>
+        value.Length <= LevelLimits.ValueShown ? value : string.Concat(value.AsSpan(0, LevelLimits.ValueShown), "…");
+
+    // A string's text; null for anything else, and for a string with a lone surrogate, which no name can match.
+    static string? Text(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.String) return null;
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
 
     /// <summary>Field checks that note each mistake with the field's path.</summary>
     sealed class Checks
@@ -203,13 +259,34 @@ public static class LevelFileReader
 
         public void Fail(string field, string problem) => _problems.Add($"'{field}' {problem}");
 
+        // The raw name, quotes dropped, so a name that is not valid text still shows.
+        static string Name(JsonProperty prop)
+        {
+            var raw = prop.ToString();
+            int end = 1;
+            while (end < raw.Length && raw[end] != '"') end += raw[end] == '\\' ? 2 : 1;
+            return Cut(raw.Substring(1, Math.Min(end, raw.Length) - 1));
+        }
+
         static string Path(string parent, string field) => parent.Length == 0 ? field : $"{parent}.{field}";
 
-        public void OnlyFields(JsonElement obj, string parent, string[] known)
+        /// <summary>False when a field's name is not valid text: no field of that object can be looked up then.</summary>
+        public bool OnlyFields(JsonElement obj, string parent, string[] known)
         {
+            bool readable = true;
             foreach (var prop in obj.EnumerateObject())
-                if (Array.IndexOf(known, prop.Name) < 0)
-                    Fail(Path(parent, prop.Name), $"is not a field here; the fields are {string.Join(", ", known)}");
+            {
+                bool isKnown;
+                try { isKnown = Array.Exists(known, prop.NameEquals); }
+                catch (InvalidOperationException)
+                {
+                    Fail(Path(parent, Name(prop)), "is not valid text (it holds half of a surrogate pair)");
+                    readable = false;
+                    continue;
+                }
+                if (!isKnown) Fail(Path(parent, Name(prop)), $"is not a field here; the fields are {string.Join(", ", known)}");
+            }
+            return readable;
         }
 
         public bool Object(JsonElement item, string at, string[] fields)
@@ -219,8 +296,7 @@ public static class LevelFileReader
                 Fail(at, $"must be an object with {string.Join(", ", fields)}, found {Shown(item)}");
                 return false;
             }
-            OnlyFields(item, at, fields);
-            return true;
+            return OnlyFields(item, at, fields);
         }
 
         public int Int(JsonElement obj, string field, int min, int max, string parent = "")
@@ -244,8 +320,8 @@ public static class LevelFileReader
         public T Enum<T>(JsonElement obj, string field) where T : struct, System.Enum
         {
             if (!obj.TryGetProperty(field, out var e)) { Fail(field, "is missing"); return default; }
-            if (e.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(e.GetString(), false, out var v)
-                && System.Enum.IsDefined(v) && System.Enum.GetName(v) == e.GetString()) return v;
+            var text = Text(e);
+            if (text != null && System.Enum.TryParse<T>(text, false, out var v) && System.Enum.IsDefined(v) && System.Enum.GetName(v) == text) return v;
             Fail(field, $"must be one of {string.Join(", ", System.Enum.GetNames<T>())}, found {Shown(e)}");
             return default;
         }
