@@ -14,6 +14,10 @@ Write("bar", Widgets.Bar());
 Write("banner", Widgets.Banner());
 Write("hand", Hints.Hand());
 Write("swipe", Hints.Swipe());
+Write("mark", Indicators.Mark());
+Write("badge-coin", Indicators.Badge(Loot.Coin(), Rgba.Bytes(255, 196, 92), Rgba.Bytes(226, 120, 24)));
+Write("badge-popcorn", Indicators.Badge(Loot.Popcorn(), Rgba.Bytes(255, 120, 120), Rgba.Bytes(196, 30, 52)));
+Write("badge-crystal", Indicators.Badge(Loot.Crystal(), Rgba.Bytes(120, 190, 255), Rgba.Bytes(46, 82, 200)));
 
 void Write(string name, Raster picture)
 {

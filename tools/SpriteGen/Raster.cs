@@ -38,6 +38,37 @@ sealed class Raster
             }
     }
 
+    /// <summary>Lays another picture over this one, scaled about its centre and centred on a point.</summary>
+    public void Draw(Raster picture, Vector2 centre, float scale)
+    {
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                float sx = (x + 0.5f - centre.X) / scale + picture.Width * 0.5f - 0.5f;
+                float sy = (y + 0.5f - centre.Y) / scale + picture.Height * 0.5f - 0.5f;
+                if (sx < -1f || sy < -1f || sx > picture.Width || sy > picture.Height) continue;
+                Over(ref _pixels[y * Width + x], picture.Sample(sx, sy));
+            }
+    }
+
+    // Bilinear, with premultiplied colours so clear pixels do not darken the edges.
+    Rgba Sample(float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        float r = 0f, g = 0f, b = 0f, a = 0f;
+        for (int j = 0; j < 2; j++)
+            for (int i = 0; i < 2; i++)
+            {
+                int px = x0 + i, py = y0 + j;
+                if (px < 0 || py < 0 || px >= Width || py >= Height) continue;
+                float w = (i == 0 ? 1f - fx : fx) * (j == 0 ? 1f - fy : fy);
+                var c = _pixels[py * Width + px];
+                r += c.R * c.A * w; g += c.G * c.A * w; b += c.B * c.A * w; a += c.A * w;
+            }
+        return a <= 0f ? default : new Rgba(r / a, g / a, b / a, a);
+    }
+
     /// <summary>A vertical gradient from top to bottom between two heights.</summary>
     public static Func<Vector2, Rgba> Vertical(float y0, Rgba top, float y1, Rgba bottom) =>
         p => Rgba.Lerp(top, bottom, (p.Y - y0) / (y1 - y0));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
+using LootRun.Content.Background;
 using LootRun.Content.Effects;
 using LootRun.Content.Ui;
 using LootRun.Content.Levels;
@@ -28,6 +29,7 @@ public static class GameScene
         Lighting();
         var camera = CameraRig.BuildMainCamera();
         camera.Background = Material.Gradient(SkyTop, SkyBottom);
+        BackgroundSky.Build(camera.Background);
         var player = SceneObject.Clone(RunnerTemplate.Build());
         var rig = CameraRig.Build(player.Transform, CameraTuning.LoadCameraSettings());
         var ui = GameCanvas.Build();

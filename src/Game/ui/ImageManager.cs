@@ -1,9 +1,10 @@
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>The sprites that stand for the three loot types, by <see cref="LevelType"/> number.</summary>
+/// <summary>The sprites that stand for the three loot types, by <see cref="LevelType"/> number: the indicator strip's pictures and the loot icons.</summary>
 public sealed class ImageManager : Behaviour
 {
+    [Serialized] internal Sprite[] levelIndicators = Array.Empty<Sprite>();
     [Serialized] internal Sprite[] lootImageType = Array.Empty<Sprite>();
 
     /// <summary>The first sprite registry of the scene; a later one stays idle.</summary>
@@ -19,14 +20,19 @@ public sealed class ImageManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The indicator strip's picture at an index; past the end gives the last one, below 0 the first, none at all null.</summary>
+    public Sprite? GetSpriteLevelIndex(int index) => Pick(levelIndicators, index, "ImageManager has no level indicator sprites; the strip's pictures stay empty.");
+
     /// <summary>The loot icon at an index; past the end gives the last one, below 0 the first, none at all null.</summary>
-    public Sprite? GetSpriteLoot(int index)
+    public Sprite? GetSpriteLoot(int index) => Pick(lootImageType, index, "ImageManager has no loot sprites; loot icons stay empty.");
+
+    Sprite? Pick(Sprite[] sprites, int index, string whenEmpty)
     {
-        if (lootImageType.Length == 0)
+        if (sprites.Length == 0)
         {
-            Log.Error("ImageManager has no loot sprites; loot icons stay empty.", this);
+            Log.Error(whenEmpty, this);
             return null;
         }
-        return lootImageType[Math.Clamp(index, 0, lootImageType.Length - 1)];
+        return sprites[Math.Clamp(index, 0, sprites.Length - 1)];
     }
 }

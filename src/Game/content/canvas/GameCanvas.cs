@@ -23,39 +23,50 @@ public static class GameCanvas
         var ui = root.AddComponent<UIController>();
         var images = root.AddComponent<ImageManager>();
         images.lootImageType = new[] { UiStyle.Sprite("coin"), UiStyle.Sprite("popcorn"), UiStyle.Sprite("crystal") };
+        images.levelIndicators = IndicatorStrip.Badges();
 
         // Back to front: the level-complete screen lies under the heads-up display, so the total stays bright;
         // the ready screen's full-screen button is on top, where it catches the tap.
         BuildFinished(ui, canvas);
-        BuildInGame(ui, canvas);
+        var withCaption = BuildInGame(ui, canvas);
         BuildPostGame(ui, canvas);
         BuildReadyToPlay(ui, canvas);
+        LinkVisibility(ui, withCaption);
 
         root.SetActive(true);
         return ui;
     }
 
-    static void BuildInGame(UIController ui, Canvas canvas)
+    // Returns what must leave the screen with the level caption.
+    static SceneObject[] BuildInGame(UIController ui, Canvas canvas)
     {
         var group = Fill("InGame", canvas);
         ui.inGameWrapper = group;
 
-        var caption = Rect("Level", group, Top, new Vector2(0f, -170f), new Vector2(900f, 140f));
-        var shadowRect = Rect("LevelShadow", caption, Centre, new Vector2(0f, -9f), new Vector2(900f, 140f));
-        var shadow = Label(shadowRect, "LEVEL 1", 104f, UiStyle.TextShadow, shadow: false);
-        var level = Label(Rect("Caption", caption, Centre, Vector2.Zero, new Vector2(900f, 140f)), "LEVEL 1", 104f, Color.White, shadow: false);
+        var caption = Rect("Level", group, Top, new Vector2(0f, -110f), new Vector2(520f, 112f));
+        var plate = Picture(Rect("Plate", caption, Centre, Vector2.Zero, new Vector2(520f, 112f)), UiStyle.Sprite("pill"), UiStyle.Plate);
+        var shadowRect = Rect("LevelShadow", caption, Centre, new Vector2(0f, -7f), new Vector2(500f, 112f));
+        var shadow = Label(shadowRect, "LEVEL 1", 76f, UiStyle.TextShadow, shadow: false);
+        var level = Label(Rect("Caption", caption, Centre, Vector2.Zero, new Vector2(500f, 112f)), "LEVEL 1", 76f, Color.White, shadow: false);
+        var strip = IndicatorStrip.Build(group, new Vector2(0f, -245f));
 
-        var panel = Rect("Points", group, TopRight, new Vector2(-40f, -300f), new Vector2(360f, 112f), pivot: new Vector2(1f, 0.5f));
-        Picture(Rect("Back", panel, Centre, Vector2.Zero, new Vector2(360f, 112f)), UiStyle.Sprite("pill"), UiStyle.Panel);
+        var panel = Rect("Points", group, TopRight, new Vector2(-30f, -370f), new Vector2(360f, 112f), pivot: new Vector2(1f, 0.5f));
+        Picture(Rect("Back", panel, Centre, Vector2.Zero, new Vector2(360f, 112f)), UiStyle.Sprite("pill"), UiStyle.Plate);
         var coin = Picture(Rect("Coin", panel, Left, new Vector2(10f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
         var points = Label(Rect("Value", panel, Centre, new Vector2(36f, 0f), new Vector2(240f, 112f)), "0", 68f, Color.White, TextAnchor.MiddleRight);
         ui.coinImage = coin;
         ui.eHud = new HudElements { level = level, levelShadow = shadow, coin = coin, points = points };
 
-        var combo = Rect("Combo", group, Top, new Vector2(0f, -440f), new Vector2(900f, 220f));
-        var turbo = Label(Rect("Turbo", combo, Top, new Vector2(0f, -60f), new Vector2(900f, 120f)), "TURBO x2", 92f, UiStyle.Turbo);
+        var combo = Rect("Combo", group, Top, new Vector2(0f, -570f), new Vector2(900f, 220f));
+        var turboPlate = Picture(Rect("Plate", combo, Top, new Vector2(0f, -60f), new Vector2(580f, 112f)), UiStyle.Sprite("pill"), UiStyle.Plate);
+        var turbo = Label(Rect("Turbo", combo, Top, new Vector2(0f, -60f), new Vector2(560f, 112f)), "TURBO x2", 80f, UiStyle.Turbo);
+        var fade = combo.SceneObject.AddComponent<FadesWith>();
+        fade.label = turbo;
+        fade.plate = turboPlate;
+        fade.plateAlpha = UiStyle.Plate.A;
         ui.eCombo = new ComboElements { text = turbo, progress = BuildBar(combo), wrapper = combo };
         group.SceneObject.SetActive(false);
+        return new[] { plate.SceneObject, strip.SceneObject };
     }
 
     // The bar is laid out at its working width of 240 and drawn twice as big.
@@ -75,11 +86,13 @@ public static class GameCanvas
 
     static void BuildPostGame(UIController ui, Canvas canvas)
     {
-        var group = Rect("PostGame", canvas, Top, new Vector2(0f, -420f), new Vector2(700f, 220f));
-        var coin = Rect("Coin", group, Centre, new Vector2(-150f, 0f), new Vector2(128f, 128f));
+        // Where the combo was: the combo is hidden during the return run.
+        var group = Rect("PostGame", canvas, Top, new Vector2(0f, -560f), new Vector2(700f, 200f));
+        Picture(group, UiStyle.Sprite("pill"), UiStyle.Plate);
+        var coin = Rect("Coin", group, Centre, new Vector2(-220f, 0f), new Vector2(128f, 128f));
         coin.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         Picture(coin, UiStyle.Sprite("coin"), Color.White);
-        var value = Label(Rect("Value", group, Centre, new Vector2(150f, 0f), new Vector2(360f, 200f)), "0", 128f, UiStyle.Gold, TextAnchor.MiddleLeft);
+        var value = Label(Rect("Value", group, Centre, new Vector2(90f, 0f), new Vector2(440f, 180f)), "0", 110f, UiStyle.Gold, TextAnchor.MiddleLeft);
         ui.postGamePointRect = group;
         ui.postGameCoin = coin;
         ui.postGamePointText = value;
@@ -98,7 +111,9 @@ public static class GameCanvas
         // The pivot sits on the fingertip, so the finger points at the hint's centre and presses around its tip.
         var finger = Rect("Finger", hint, Centre, Vector2.Zero, new Vector2(180f, 232f), pivot: new Vector2(76f / 180f, 1f - 28f / 232f));
         Picture(finger, UiStyle.Sprite("hand"), Color.White);
-        var caption = Label(Rect("Caption", hint, Centre, new Vector2(0f, -330f), new Vector2(1000f, 120f)), "SWIPE TO MOVE", 80f, Color.White);
+        // On a plate: the road under it is white.
+        Picture(Rect("Plate", hint, Centre, new Vector2(0f, -330f), new Vector2(760f, 124f)), UiStyle.Sprite("pill"), UiStyle.Plate);
+        var caption = Label(Rect("Caption", hint, Centre, new Vector2(0f, -330f), new Vector2(740f, 120f)), "SWIPE TO MOVE", 72f, Color.White);
 
         var ready = hint.SceneObject.AddComponent<ReadyToPlay>();
         ready.finger = finger;
@@ -109,22 +124,36 @@ public static class GameCanvas
         group.SceneObject.SetActive(false);
     }
 
+    // The caption's plate and the indicator strip leave with the caption; the heads-up total makes way for the level's points.
+    static void LinkVisibility(UIController ui, SceneObject[] withCaption)
+    {
+        var caption = ui.SceneObject.AddComponent<VisibilityLink>();
+        caption.leaders = new[] { ui.eHud.level.SceneObject };
+        caption.followers = withCaption;
+        var total = ui.SceneObject.AddComponent<VisibilityLink>();
+        total.leaders = new[] { ui.postGamePointRect.SceneObject, ui.finishedWrapper.SceneObject };
+        total.followers = new[] { ui.eHud.points.Transform.Parent!.SceneObject };
+        total.whileLeadersHidden = true;
+    }
+
     static void BuildFinished(UIController ui, Canvas canvas)
     {
         var group = Fill("Finished", canvas);
         Picture(Fill("Dim", group), null, UiStyle.Dim);
 
-        var level = Label(Rect("Level", group, Top, new Vector2(0f, -470f), new Vector2(1000f, 150f)), "LEVEL 1", 116f, Color.White);
+        // Caption, banner and points stay above the runner, which stands in the lower half of the view.
+        var level = Label(Rect("Level", group, Top, new Vector2(0f, -380f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
 
-        var banner = Rect("Complete", group, Top, new Vector2(0f, -730f), new Vector2(820f, 240f));
+        var banner = Rect("Complete", group, Top, new Vector2(0f, -620f), new Vector2(820f, 240f));
         Picture(banner, UiStyle.Sprite("banner"), Color.White);
         Label(Rect("Word", banner, Centre, new Vector2(0f, 17f), new Vector2(600f, 140f)), "COMPLETE!", 92f, Color.White);
 
-        var pointsGroup = Rect("Points", group, Centre, new Vector2(0f, -40f), new Vector2(800f, 260f));
-        var coin = Picture(Rect("Coin", pointsGroup, Centre, new Vector2(-150f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
-        var points = Label(Rect("Value", pointsGroup, Centre, new Vector2(230f, 0f), new Vector2(500f, 220f)), "0", 150f, UiStyle.Gold, TextAnchor.MiddleLeft);
+        var pointsGroup = Rect("Points", group, Top, new Vector2(0f, -870f), new Vector2(760f, 200f));
+        Picture(pointsGroup, UiStyle.Sprite("pill"), UiStyle.Plate);
+        var coin = Picture(Rect("Coin", pointsGroup, Centre, new Vector2(-240f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
+        var points = Label(Rect("Value", pointsGroup, Centre, new Vector2(90f, 0f), new Vector2(480f, 180f)), "0", 120f, UiStyle.Gold, TextAnchor.MiddleLeft);
 
-        var next = Rect("Next", group, Bottom, new Vector2(0f, 420f), new Vector2(480f, 168f));
+        var next = Rect("Next", group, Bottom, new Vector2(0f, 220f), new Vector2(480f, 168f));
         var face = Picture<Image>(next, UiStyle.Sprite("button"), Color.White, catchesPointer: true);
         var button = next.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -23,7 +23,10 @@ static class UiStyle
     public static readonly Color Turbo = new(1f, 0.62f, 0.12f);
     public static readonly Color Panel = new(0.05f, 0.07f, 0.2f, 0.4f);
     public static readonly Color BarFill = new(1f, 0.66f, 0.16f);
-    public static readonly Color Dim = new(0.04f, 0.05f, 0.16f, 0.45f);
+    // Dark enough that white and gold text read on the white road and on every sky.
+    public static readonly Color Plate = new(0.05f, 0.07f, 0.2f, 0.62f);
+    public static readonly Color Slot = new(0.02f, 0.03f, 0.1f, 0.55f);
+    public static readonly Color Dim = new(0.04f, 0.05f, 0.16f, 0.62f);
     public static readonly Color Cover = new(0.09f, 0.1f, 0.22f);
 
     /// <summary>A sprite from assets/sprites by name.</summary>
