@@ -84,4 +84,44 @@ public class GameCanvasTests
         foreach (var at in new[] { new Vector2(5f, 5f), new Vector2(500f, 70f), new Vector2(270f, 480f), new Vector2(530f, 950f) })
             Assert.Same(f.Ui.readyToPlayWrapper.SceneObject, Canvas.ButtonAt(at)?.SceneObject);
     }
+
+    public static TheoryData<float, float, State> ThreeScreensAndStates()
+    {
+        var data = new TheoryData<float, float, State>();
+        foreach (var (w, h) in new[] { (540f, 960f), (1080f, 1920f), (1280f, 720f) })
+            foreach (var s in new[] { State.READY_TO_PLAY, State.IN_GAME, State.IN_POSTGAME, State.FINISHED })
+                data.Add(w, h, s);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ThreeScreensAndStates))]
+    public void No_text_overlaps_another_or_the_indicator_strip_and_one_points_counter_shows(float width, float height, State state)
+    {
+        using var f = new ScreenFixture(new Vector2(width, height));
+        f.Loop.PointsInLevel = 12345;
+        f.Ui.SetLevel("100");
+        f.Ui.UpdatePoints(9999999);
+        f.Ui.DisplayState(State.READY_TO_PLAY);
+        if (state != State.READY_TO_PLAY) f.Ui.DisplayState(State.IN_GAME);
+        if (state == State.IN_GAME) f.Ui.ShowCombo(new Tandry.Combo.ComboLevel(10, 1, 1f, 1f));
+        if (state is State.IN_POSTGAME or State.FINISHED) f.Ui.DisplayState(State.IN_POSTGAME);
+        if (state == State.FINISHED) f.Ui.DisplayState(State.FINISHED);
+        f.Seconds(state == State.IN_GAME ? 0.15f : 1.5f);
+
+        var boxes = new List<(string name, Rect rect)>();
+        foreach (var t in f.Ui.GetComponentsInChildren<Text>())
+            if (t.Enabled && t.Color.A > 0f && t != f.Ui.eHud.levelShadow) boxes.Add((t.SceneObject.Name + " '" + t.Value + "'", t.RectTransform.WorldRect));
+        var strip = f.Ui.GetComponentsInChildren<UILevelIndicators>();
+        foreach (var s in strip) boxes.Add(("indicator strip", s.GetComponent<RectTransform>()!.WorldRect));
+        Assert.Equal(state != State.FINISHED, strip.Count == 1);
+
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.True(Rect.Intersect(boxes[i].rect, boxes[j].rect).IsEmpty,
+                    $"{state} at {width} × {height}: {boxes[i].name} {boxes[i].rect} overlaps {boxes[j].name} {boxes[j].rect}");
+
+        int counters = boxes.Count(b => b.name.Contains("'12345'") || b.name.Contains("'9999999'"));
+        Assert.Equal(1, counters);
+    }
 }

@@ -28,7 +28,7 @@ sealed class ScreenFixture : IDisposable
     public readonly UIController Ui;
     public readonly FakeGameLoop Loop;
 
-    public ScreenFixture(Vector2? screen = null, int money = 0, LevelType? loot = null, bool dev = false)
+    public ScreenFixture(Vector2? screen = null, int money = 0, LevelType? loot = null, bool dev = false, int levelId = 0)
     {
         Log.EchoToConsole = false;
         Log.Clear();
@@ -36,6 +36,7 @@ sealed class ScreenFixture : IDisposable
         if (screen is { } size) Host.SetScreenSize(size);
         var save = new SceneObject("Save").AddComponent<SaveManager>();
         save.SaveInt(SaveManager.Keys.MONEY_VALUE, money);
+        save.SaveInt(SaveManager.Keys.LEVEL_ID, levelId);
         if (loot is { } type) new SceneObject("Catalogue").AddComponent<LevelManager>().levelType = type;
         Loop = new SceneObject("Loop").AddComponent<FakeGameLoop>();
         Ui = GameCanvas.Build();
