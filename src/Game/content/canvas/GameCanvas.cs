@@ -142,13 +142,13 @@ public static class GameCanvas
         Picture(Fill("Dim", group), null, UiStyle.Dim);
 
         // Caption, banner and points stay above the runner, which stands in the lower half of the view.
-        var level = Label(Rect("Level", group, Top, new Vector2(0f, -380f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
+        var level = Label(Rect("Level", group, Top, new Vector2(0f, -260f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
 
-        var banner = Rect("Complete", group, Top, new Vector2(0f, -620f), new Vector2(820f, 240f));
+        var banner = Rect("Complete", group, Top, new Vector2(0f, -480f), new Vector2(820f, 240f));
         Picture(banner, UiStyle.Sprite("banner"), Color.White);
         Label(Rect("Word", banner, Centre, new Vector2(0f, 17f), new Vector2(600f, 140f)), "COMPLETE!", 92f, Color.White);
 
-        var pointsGroup = Rect("Points", group, Top, new Vector2(0f, -870f), new Vector2(760f, 200f));
+        var pointsGroup = Rect("Points", group, Top, new Vector2(0f, -700f), new Vector2(760f, 200f));
         Picture(pointsGroup, UiStyle.Sprite("pill"), UiStyle.Plate);
         var coin = Picture(Rect("Coin", pointsGroup, Centre, new Vector2(-240f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
         var points = Label(Rect("Value", pointsGroup, Centre, new Vector2(90f, 0f), new Vector2(480f, 180f)), "0", 120f, UiStyle.Gold, TextAnchor.MiddleLeft);
