@@ -141,19 +141,20 @@ public static class GameCanvas
         var group = Fill("Finished", canvas);
         Picture(Fill("Dim", group), null, UiStyle.Dim);
 
-        // Caption, banner and points stay above the runner, which stands in the lower half of the view.
-        var level = Label(Rect("Level", group, Top, new Vector2(0f, -260f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
+        // The middle of the view is the runner's: it stands higher on tap levels and in a landscape window, so the
+        // caption and banner keep to the top and the points sit low, above the button.
+        var level = Label(Rect("Level", group, Top, new Vector2(0f, -200f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
 
-        var banner = Rect("Complete", group, Top, new Vector2(0f, -480f), new Vector2(820f, 240f));
+        var banner = Rect("Complete", group, Top, new Vector2(0f, -400f), new Vector2(820f, 240f));
         Picture(banner, UiStyle.Sprite("banner"), Color.White);
         Label(Rect("Word", banner, Centre, new Vector2(0f, 17f), new Vector2(600f, 140f)), "COMPLETE!", 92f, Color.White);
 
-        var pointsGroup = Rect("Points", group, Top, new Vector2(0f, -700f), new Vector2(760f, 200f));
+        var pointsGroup = Rect("Points", group, Bottom, new Vector2(0f, 420f), new Vector2(760f, 200f));
         Picture(pointsGroup, UiStyle.Sprite("pill"), UiStyle.Plate);
         var coin = Picture(Rect("Coin", pointsGroup, Centre, new Vector2(-240f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
         var points = Label(Rect("Value", pointsGroup, Centre, new Vector2(90f, 0f), new Vector2(480f, 180f)), "0", 120f, UiStyle.Gold, TextAnchor.MiddleLeft);
 
-        var next = Rect("Next", group, Bottom, new Vector2(0f, 220f), new Vector2(480f, 168f));
+        var next = Rect("Next", group, Bottom, new Vector2(0f, 170f), new Vector2(480f, 168f));
         var face = Picture<Image>(next, UiStyle.Sprite("button"), Color.White, catchesPointer: true);
         var button = next.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
