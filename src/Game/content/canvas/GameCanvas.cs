@@ -143,9 +143,9 @@ public static class GameCanvas
 
         // The middle of the view is the runner's: it stands higher on tap levels and in a landscape window, so the
         // caption and banner keep to the top and the points sit low, above the button.
-        var level = Label(Rect("Level", group, Top, new Vector2(0f, -200f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
+        var level = Label(Rect("Level", group, Top, new Vector2(0f, -120f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
 
-        var banner = Rect("Complete", group, Top, new Vector2(0f, -400f), new Vector2(820f, 240f));
+        var banner = Rect("Complete", group, Top, new Vector2(0f, -330f), new Vector2(820f, 240f));
         Picture(banner, UiStyle.Sprite("banner"), Color.White);
         Label(Rect("Word", banner, Centre, new Vector2(0f, 17f), new Vector2(600f, 140f)), "COMPLETE!", 92f, Color.White);
 
