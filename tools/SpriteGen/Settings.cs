@@ -31,14 +31,14 @@ static class Settings
         return r;
     }
 
-    /// <summary>The window's card, 860 × 900: a light face under a blue title band.</summary>
+    /// <summary>The window's card, 860 × 720: a light face under a blue title band.</summary>
     public static Raster Panel()
     {
-        var r = new Raster(860, 900);
-        r.Fill(RoundBox(14f, 24f, 846f, 896f, 60f), Shadow, softness: 8f);
-        r.Fill(RoundBox(6f, 6f, 854f, 880f, 62f), Rgba.Bytes(20, 24, 64));
-        r.Fill(RoundBox(12f, 12f, 848f, 874f, 56f), Raster.Vertical(12f, Rgba.Bytes(250, 250, 255), 874f, Rgba.Bytes(214, 220, 240)));
-        r.Fill(Intersect(RoundBox(12f, 12f, 848f, 874f, 56f), RoundBox(0f, 0f, 860f, 190f, 0f)),
+        var r = new Raster(860, 720);
+        r.Fill(RoundBox(14f, 24f, 846f, 716f, 60f), Shadow, softness: 8f);
+        r.Fill(RoundBox(6f, 6f, 854f, 700f, 62f), Rgba.Bytes(20, 24, 64));
+        r.Fill(RoundBox(12f, 12f, 848f, 694f, 56f), Raster.Vertical(12f, Rgba.Bytes(250, 250, 255), 694f, Rgba.Bytes(214, 220, 240)));
+        r.Fill(Intersect(RoundBox(12f, 12f, 848f, 694f, 56f), RoundBox(0f, 0f, 860f, 190f, 0f)),
             Raster.Vertical(12f, Rgba.Bytes(100, 120, 230), 190f, Rgba.Bytes(52, 64, 170)));
         r.Fill(RoundBox(40f, 24f, 820f, 80f, 24f), Rgba.White.WithAlpha(0.22f), softness: 1f);
         return r;

@@ -47,6 +47,26 @@ public class SettingsTests
         Assert.Equal(new[] { true, true, false }, events);
     }
 
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(720f, 1600f)]
+    [InlineData(1280f, 720f)]
+    public void The_open_window_and_the_gear_lie_inside_the_window_with_readable_text(float width, float height)
+    {
+        using var f = new ScreenFixture(new Vector2(width, height));
+        f.Ui.DisplayState(State.IN_GAME);
+        f.Ui.OpenSettings();
+        f.Frames(1);
+
+        var graphics = f.Ui.settingsWrapper.GetComponentsInChildren<Graphic>().Append(f.Ui.eHud.gear.TargetGraphic!);
+        foreach (var g in graphics)
+        {
+            var r = g.RectTransform.ScreenRect;
+            Assert.True(r.XMin >= -1f && r.YMin >= -1f && r.XMax <= width + 1f && r.YMax <= height + 1f, $"{g} at {r} leaves the {width} × {height} window");
+            if (g is Text text) Assert.True(text.FontSize * text.Transform.LossyScale.Y >= 24f, $"{g} is too small to read");
+        }
+    }
+
     [Fact]
     public void Opening_and_closing_each_click_but_a_third_click_in_the_stopped_window_stays_silent()
     {

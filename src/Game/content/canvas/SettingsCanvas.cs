@@ -20,7 +20,7 @@ static class SettingsCanvas
         var window = Fill("Settings", canvas);
         // The dim catches every tap, so nothing under the window reacts while it is open.
         Picture<Image>(Fill("Dim", window), null, UiStyle.Dim, catchesPointer: true);
-        var panel = Rect("Panel", window, Centre, Vector2.Zero, new Vector2(860f, 900f));
+        var panel = Rect("Panel", window, Centre, Vector2.Zero, new Vector2(860f, 720f));
         Picture(panel, UiStyle.Sprite("panel"), Color.White);
         Label(Rect("Title", panel, Top, new Vector2(0f, -100f), new Vector2(700f, 140f)), "SETTINGS", 92f, Color.White);
 
