@@ -14,6 +14,11 @@ Write("bar", Widgets.Bar());
 Write("banner", Widgets.Banner());
 Write("hand", Hints.Hand());
 Write("swipe", Hints.Swipe());
+Write("gear", Settings.Gear());
+Write("panel", Settings.Panel());
+Write("switch_on", Settings.SwitchOn());
+Write("switch_off", Settings.SwitchOff());
+Write("close", Settings.Close());
 
 void Write(string name, Raster picture)
 {

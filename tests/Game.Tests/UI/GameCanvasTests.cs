@@ -21,7 +21,7 @@ public class GameCanvasTests
             if (field.FieldType.IsValueType && field.FieldType.Namespace == null)
             {
                 foreach (var inner in field.FieldType.GetFields())
-                    if (inner.GetValue(value) == null && inner.Name != "gear") missing.Add($"{field.Name}.{inner.Name}");
+                    if (inner.GetValue(value) == null) missing.Add($"{field.Name}.{inner.Name}");
             }
             else if (value == null) missing.Add(field.Name);
         }

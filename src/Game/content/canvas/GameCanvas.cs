@@ -30,6 +30,7 @@ public static class GameCanvas
         BuildInGame(ui, canvas);
         BuildPostGame(ui, canvas);
         BuildReadyToPlay(ui, canvas);
+        SettingsCanvas.Build(ui, canvas);
 
         root.SetActive(true);
         return ui;
