@@ -33,6 +33,9 @@ public sealed class HeadlessHost : IHost
     /// <summary>Fingers resting on the screen besides the pointer's, counted from the next frame on.</summary>
     public int ExtraTouches { get; set; }
 
+    /// <summary>Whether the pretend window has the focus, read each frame; it never loses it unless set.</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>The pointer goes down at a position on the next frame.</summary>
     public void PressPointer(Vector2 position) { _pointer = position; _pointerHeld = true; }
 
@@ -69,6 +72,7 @@ public sealed class HeadlessHost : IHost
         for (int i = 0; i < _keys.Count; i++) input.SetKey(_keys[i].key, _keys[i].held);
         _keys.Clear();
 
+        input.SetFocused(Focused);
         input.SetPointerPosition(_pointer);
         // A press and release scripted for one frame is a tap: the input shows the press now, the release next frame.
         bool tapped = _pointerHeld && _pendingRelease && !input.PointerHeld;

@@ -13,6 +13,10 @@ public static class Input
     public static Vector2 PointerPosition => S.PointerPosition;
     public static int TouchCount => S.TouchCount;
     public static Vector2 FirstTouchDelta => S.FirstTouchDelta;
+    /// <summary>The window has the keyboard focus.</summary>
+    public static bool Focused => S.Focused;
+    /// <summary>The window lost the focus this frame.</summary>
+    public static bool FocusLost => S.FocusLost;
     public static bool KeyDown(Key k) => S.KeyDown(k);
     public static bool KeyHeld(Key k) => S.KeyHeld(k);
     public static bool KeyUp(Key k) => S.KeyUp(k);

@@ -34,6 +34,11 @@ public sealed class InputState
     /// <summary>Movement of the first touch since the last frame, in pixels.</summary>
     public Vector2 FirstTouchDelta { get; private set; }
 
+    /// <summary>The window has the keyboard focus (a headless run always has it unless told otherwise).</summary>
+    public bool Focused { get; private set; } = true;
+    /// <summary>The window lost the focus this frame.</summary>
+    public bool FocusLost { get; private set; }
+
     public bool KeyDown(Key k) => _down[(int)k];
     public bool KeyHeld(Key k) => _held[(int)k];
     public bool KeyUp(Key k) => _up[(int)k];
@@ -46,6 +51,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         PointerDown = PointerUp = false;
+        FocusLost = false;
         PointerDelta = Vector2.Zero;
         FirstTouchDelta = Vector2.Zero;
         _buttonsDown = _buttonsUp = 0;
@@ -116,6 +122,13 @@ public sealed class InputState
     }
 
     internal void UpdateTouchCount(int count) => TouchCount = Math.Max(0, count);
+
+    /// <summary>Reports whether the window has the focus; only a change from focused to not makes <see cref="FocusLost"/>.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (Focused && !focused) FocusLost = true;
+        Focused = focused;
+    }
 
     /// <summary>Reports a key's state for this frame.</summary>
     public void SetKey(Key key, bool held)

@@ -8,7 +8,7 @@ using Engine.UI;
 using Tandry;
 using Tandry.Scripts;
 
-/// <summary>Decides what the player sees: the screen states, the heads-up display, the combo flash and the level-complete reveal.</summary>
+/// <summary>Decides what the player sees: the screen states, the heads-up display, the combo flash, the level-complete reveal and the settings window.</summary>
 public sealed class UIController : Behaviour
 {
     /// <summary>What the screen shows, from loading to the level-complete screen.</summary>
@@ -40,12 +40,14 @@ public sealed class UIController : Behaviour
     [Serialized] internal RectTransform readyToPlayWrapper = null!;
     [Serialized] internal RectTransform inGameWrapper = null!;
     [Serialized] internal RectTransform finishedWrapper = null!;
+    [Serialized] internal RectTransform settingsWrapper = null!;
     [Serialized] internal Text postGamePointText = null!;
     [Serialized] internal RectTransform postGamePointRect = null!;
     [Serialized] internal RectTransform postGameCoin = null!;
     [Serialized] internal HudElements eHud;
     [Serialized] internal CompleteElements eComplete;
     [Serialized] internal ComboElements eCombo;
+    [Serialized] internal SettingsElements eSettigns;
     [Serialized] internal ReadyToPlay readyToPlay = null!;
 
     /// <summary>The points pulse held now (an ended handle once it has played).</summary>
@@ -56,6 +58,12 @@ public sealed class UIController : Behaviour
     IGameLoop? _gameLoop;
     Action _fadeComboOut = null!;
     bool _touchDiagnostics;
+
+    /// <summary>Raised with true when the settings window opens and false when it closes.</summary>
+    public event Action<bool> OnSettingsWindowActive = static _ => { };
+
+    /// <summary>The settings window is showing.</summary>
+    public bool SettingsOpen => settingsWrapper.SceneObject.ActiveSelf;
 
     /// <summary>The state last displayed; LOADING until the first <see cref="DisplayState"/>.</summary>
     public UIState State => _state;
@@ -123,7 +131,7 @@ public sealed class UIController : Behaviour
             case UIState.FINISHED:
                 Hide(eHud.level);
                 Hide(eHud.levelShadow);
-                if (eHud.gear != null) Hide(eHud.gear);
+                Hide(eHud.gear);
                 Show(finishedWrapper);
                 Hide(eCombo.wrapper);
                 Hide(postGamePointRect);
@@ -186,6 +194,24 @@ public sealed class UIController : Behaviour
         AudioManager.Instance?.PlaySound("button", 1f, false, 2);
         GameLoop?.ToNextLevel();
         DisplayState(UIState.LOADING);
+    }
+
+    /// <summary>The gear: stops game time and shows the settings window.</summary>
+    public void OpenSettings()
+    {
+        Core.Instance?.SetTimeScale(0f);
+        Show(settingsWrapper);
+        OnSettingsWindowActive(true);
+        AudioManager.Instance?.PlaySound("button", 1f, false, 2);
+    }
+
+    /// <summary>The window's close button: hides the window and runs time at 1, whatever it was before opening.</summary>
+    public void CloseSettings()
+    {
+        Core.Instance?.SetTimeScale(1f);
+        Hide(settingsWrapper);
+        OnSettingsWindowActive(false);
+        AudioManager.Instance?.PlaySound("button", 1f, false, 2);
     }
 
     /// <summary>Puts the level's loot icon on the heads-up display, the post-game points and the complete screen.</summary>

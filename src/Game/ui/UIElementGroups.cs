@@ -6,8 +6,8 @@ public struct HudElements
     public Text level;
     public Text levelShadow;
     public Image coin;
-    /// <summary>Opens the settings window; a canvas without one leaves it empty.</summary>
-    public Button? gear;
+    /// <summary>Opens the settings window.</summary>
+    public Button gear;
     public Text points;
 }
 
@@ -28,4 +28,11 @@ public struct ComboElements
     public Text text;
     public ProgressBarUI progress;
     public RectTransform wrapper;
+}
+
+/// <summary>The settings window's two switches.</summary>
+public struct SettingsElements
+{
+    public ToogleUI sound;
+    public ToogleUI vibro;
 }

@@ -21,7 +21,7 @@ public class GameCanvasTests
             if (field.FieldType.IsValueType && field.FieldType.Namespace == null)
             {
                 foreach (var inner in field.FieldType.GetFields())
-                    if (inner.GetValue(value) == null && inner.Name != "gear") missing.Add($"{field.Name}.{inner.Name}");
+                    if (inner.GetValue(value) == null) missing.Add($"{field.Name}.{inner.Name}");
             }
             else if (value == null) missing.Add(field.Name);
         }
@@ -96,7 +96,7 @@ public class GameCanvasTests
 
     [Theory]
     [MemberData(nameof(ThreeScreensAndStates))]
-    public void No_text_overlaps_another_or_the_indicator_strip_and_one_points_counter_shows(float width, float height, State state)
+    public void No_text_overlaps_another_the_indicator_strip_or_the_gear_and_one_points_counter_shows(float width, float height, State state)
     {
         using var f = new ScreenFixture(new Vector2(width, height));
         f.Loop.PointsInLevel = 12345;
@@ -114,6 +114,7 @@ public class GameCanvasTests
             if (t.Enabled && t.Color.A > 0f && t != f.Ui.eHud.levelShadow) boxes.Add((t.SceneObject.Name + " '" + t.Value + "'", t.RectTransform.WorldRect));
         var strip = f.Ui.GetComponentsInChildren<UILevelIndicators>();
         foreach (var s in strip) boxes.Add(("indicator strip", s.GetComponent<RectTransform>()!.WorldRect));
+        if (f.Ui.eHud.gear is { } gear && gear.SceneObject.ActiveInHierarchy) boxes.Add(("settings gear", gear.GetComponent<RectTransform>()!.WorldRect));
         Assert.Equal(state != State.FINISHED, strip.Count == 1);
 
         for (int i = 0; i < boxes.Count; i++)

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.UI;
 using Tandry;
+using Tandry.Scripts;
 
 namespace Game.Tests.UI;
 
@@ -17,7 +18,7 @@ public class LevelIndicatorsTests
     [InlineData(9, 5)]
     public void The_strip_shows_one_mark_more_for_each_level_of_the_group_from_the_left(int levelId, int shown)
     {
-        using var f = new ScreenFixture(levelId: levelId);
+        using var f = new ScreenFixture(store: s => s.SaveInt(SaveManager.Keys.LEVEL_ID, levelId));
         f.Ui.DisplayState(UIController.UIState.READY_TO_PLAY);
         f.Frames(1);
         var marks = Strip(f).indicators;

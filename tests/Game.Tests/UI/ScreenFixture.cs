@@ -28,7 +28,12 @@ sealed class ScreenFixture : IDisposable
     public readonly UIController Ui;
     public readonly FakeGameLoop Loop;
 
-    public ScreenFixture(Vector2? screen = null, int money = 0, LevelType? loot = null, bool dev = false, int levelId = 0)
+    /// <summary>Sounds started, when the fixture has the audio service and start-up.</summary>
+    public readonly Support.VoiceRecorder Sounds = new();
+
+    /// <param name="services">Adds the audio service and start-up, and runs until start-up has applied the sound switch.</param>
+    /// <param name="store">Writes to the store before the canvas is built.</param>
+    public ScreenFixture(Vector2? screen = null, int money = 0, LevelType? loot = null, bool dev = false, bool services = false, Action<SaveManager>? store = null)
     {
         Log.EchoToConsole = false;
         Log.Clear();
@@ -36,12 +41,18 @@ sealed class ScreenFixture : IDisposable
         if (screen is { } size) Host.SetScreenSize(size);
         var save = new SceneObject("Save").AddComponent<SaveManager>();
         save.SaveInt(SaveManager.Keys.MONEY_VALUE, money);
-        save.SaveInt(SaveManager.Keys.LEVEL_ID, levelId);
+        store?.Invoke(save);
+        if (services)
+        {
+            Runtime.Audio.UseBackend(Sounds);
+            new SceneObject("Audio").AddComponent<AudioManager>();
+            new SceneObject("Core").AddComponent<Core>();
+        }
         if (loot is { } type) new SceneObject("Catalogue").AddComponent<LevelManager>().levelType = type;
         Loop = new SceneObject("Loop").AddComponent<FakeGameLoop>();
         Ui = GameCanvas.Build();
         Ui.GameLoop = Loop;
-        Frames(1);
+        Frames(services ? 15 : 1);
     }
 
     public void Frames(int n) => Runtime.RunFrames(n, Frame);

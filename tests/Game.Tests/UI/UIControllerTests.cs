@@ -19,6 +19,7 @@ public class UIControllerTests
         ["comboText"] = ui.eCombo.text.SceneObject,
         ["hudLevel"] = ui.eHud.level.SceneObject,
         ["hudShadow"] = ui.eHud.levelShadow.SceneObject,
+        ["gear"] = ui.eHud.gear.SceneObject,
     };
 
     public static TheoryData<State, string[], string[]> StateSteps => new()
@@ -27,7 +28,7 @@ public class UIControllerTests
         { State.READY_TO_PLAY, new[] { "inGame", "combo", "ready" }, new[] { "post" } },
         { State.IN_GAME, new[] { "combo", "comboText", "inGame" }, new[] { "ready", "post" } },
         { State.IN_POSTGAME, new[] { "inGame", "post" }, new[] { "combo" } },
-        { State.FINISHED, new[] { "finished" }, new[] { "hudLevel", "hudShadow", "combo", "post" } },
+        { State.FINISHED, new[] { "finished" }, new[] { "hudLevel", "hudShadow", "gear", "combo", "post" } },
         { (State)7, new string[0], new string[0] },
     };
 

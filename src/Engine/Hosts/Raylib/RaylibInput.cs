@@ -35,6 +35,7 @@ internal static class RaylibInput
 
     public static void Read(InputState input, X11LostClicks? lostClicks)
     {
+        input.SetFocused(IsWindowFocused());
         // A finger on a touch screen is the primary pointer; on the desktop the mouse is, and holding its
         // left button counts as one touch, as in the headless host.
         int touches = GetTouchPointCount();

@@ -29,10 +29,8 @@ internal sealed class SceneDrawer : IDisposable
 
     readonly record struct TransparentItem(BatchKey Key, Matrix4x4 Instance, float Depth);
 
-    struct FarthestFirst : IComparer<TransparentItem>
-    {
-        public readonly int Compare(TransparentItem a, TransparentItem b) => b.Depth.CompareTo(a.Depth);
-    }
+    // A cached comparison: sorting through a comparer object would box it and wrap it in a new delegate each frame.
+    static readonly Comparison<TransparentItem> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     public SceneDrawer()
     {
@@ -182,7 +180,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         if (_transparent.Count == 0) return;
         var items = CollectionsMarshal.AsSpan(_transparent);
-        items.Sort(new FarthestFirst());
+        items.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         // Neighbours in depth order that share a mesh go in one call; the order between calls stays back to front.
