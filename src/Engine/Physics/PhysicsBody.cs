@@ -75,6 +75,8 @@ internal sealed class PhysicsBody
         }
     }
 
+    static readonly TimeSpan DynamicDeactivationTime = TimeSpan.FromSeconds(1);
+
     internal void ApplyMotion()
     {
         var rb = Rigidbody!;
@@ -91,8 +93,16 @@ internal sealed class PhysicsBody
         {
             Jitter.Velocity = JVector.Zero;
             Jitter.AngularVelocity = JVector.Zero;
+            // A kinematic body that stands still is told nothing each step; asleep, the world would drop the
+            // pairs it forms with anything that arrives at it, so it never sleeps.
+            Jitter.DeactivationTime = TimeSpan.MaxValue;
+            Jitter.SetActivationState(true);
         }
-        else Wake();
+        else
+        {
+            Jitter.DeactivationTime = DynamicDeactivationTime;
+            Wake();
+        }
     }
 
     internal void ApplyGravity()
