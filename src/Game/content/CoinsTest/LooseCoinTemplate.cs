@@ -15,7 +15,8 @@ public static class LooseCoinTemplate
     public static SceneObject Build()
     {
         var coin = SceneObject.CreateTemplate("LooseCoin");
-        coin.AddComponent<Rigidbody>();
+        // Air drag keeps coins that knock into each other from skidding off the road piece.
+        coin.AddComponent<Rigidbody>().Drag = 1f;
         coin.AddComponent<BoxCollider>().Size = BlockMeshes.CoinSize;
         // The block only tells the stacks the loot type; its own plate-to-loot life stays off.
         var block = coin.AddComponent<BlockController>();
