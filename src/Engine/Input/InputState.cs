@@ -5,7 +5,7 @@ namespace Engine.Input;
 /// <summary>This frame's pointer, touch and key state; the host fills it, the game reads it.</summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.F3 + 1;
+    const int KeyCount = (int)Key.F11 + 1;
     readonly bool[] _held = new bool[KeyCount];
     readonly bool[] _down = new bool[KeyCount];
     readonly bool[] _up = new bool[KeyCount];

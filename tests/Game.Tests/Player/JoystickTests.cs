@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Input;
 using Tandry;
 
 namespace Game.Tests.Player;
@@ -142,5 +143,129 @@ public class JoystickTests
         rig.Frame(Release);
         Near(new Vector2(3, 0), rig.Joystick.ReadInput());
         Assert.Equal((0, 1), (rig.Downs, rig.Ups));
+    }
+    // Without a screen controller: 700 pixels a second at scale 1, times 0.1, over a 1/60 s frame.
+    const float KeyStep = 700f * 0.1f / 60f;
+
+    [Theory]
+    [InlineData(Key.Right, 1)]
+    [InlineData(Key.D, 1)]
+    [InlineData(Key.Left, -1)]
+    [InlineData(Key.A, -1)]
+    public void A_held_steering_key_drags_steadily_adds_to_the_pointer_and_stops_when_let_go(Key key, int sign)
+    {
+        using var rig = new Rig(Joystick.JoystickType.HORIZONTAL);
+        for (int i = 0; i < 3; i++) Near(new Vector2(sign * KeyStep, 0), rig.Frame(i == 0 ? h => h.PressKey(key) : null));
+        rig.Frame(Press(100, 100));
+        Near(new Vector2(sign * KeyStep + 2, 0), rig.Frame(Move(120, 100)));
+        Near(new Vector2(sign * KeyStep, 0), rig.Frame(Release));
+        Near(Vector2.Zero, rig.Frame(h => h.ReleaseKey(key)));
+        // Opposite keys together cancel out.
+        var opposite = sign > 0 ? Key.Left : Key.Right;
+        Near(Vector2.Zero, rig.Frame(h => { h.PressKey(key); h.PressKey(opposite); }));
+        Assert.Equal((0, 0), (rig.Downs, rig.Ups));
+    }
+
+    [Fact]
+    public void Steering_keys_do_nothing_on_tap_levels()
+    {
+        using var rig = new Rig(Joystick.JoystickType.VERTICAL);
+        Near(Vector2.Zero, rig.Frame(h => h.PressKey(Key.Right)));
+        Assert.Equal((0, 0), (rig.Downs, rig.Ups));
+    }
+
+    // Steps: K+ / K- a hold key goes down / up, P+ / P- the pointer; each expects D (a tap down), U (a tap up) or - (nothing).
+    [Theory]
+    [InlineData(Key.Space, "K+ K-", "D U")]
+    [InlineData(Key.Down, "K+ K-", "D U")]
+    [InlineData(Key.Space, "K+ P+ K- P-", "D - - U")]
+    [InlineData(Key.Space, "K+ P+ P- K-", "D - - U")]
+    [InlineData(Key.Down, "P+ K+ P- K-", "D - - U")]
+    [InlineData(Key.Space, "P+ K+ K- P-", "D - - U")]
+    [InlineData(Key.Space, "P+ P- K+ K-", "D U D U")]
+    public void Hold_keys_and_the_pointer_make_one_hold_with_one_down_and_one_up(Key key, string steps, string events)
+    {
+        using var rig = new Rig(Joystick.JoystickType.VERTICAL);
+        var expected = events.Split(' ');
+        bool held = false;
+        var split = steps.Split(' ');
+        for (int i = 0; i < split.Length; i++)
+        {
+            int downs = rig.Downs, ups = rig.Ups;
+            rig.Frame(split[i] switch
+            {
+                "K+" => h => h.PressKey(key),
+                "K-" => h => h.ReleaseKey(key),
+                "P+" => Press(10, 10),
+                _ => Release,
+            });
+            rig.Frame();
+            if (expected[i] == "D") held = true;
+            if (expected[i] == "U") held = false;
+            Assert.Equal((expected[i] == "D" ? 1 : 0, expected[i] == "U" ? 1 : 0), (rig.Downs - downs, rig.Ups - ups));
+            Assert.Equal(held, rig.Joystick.Taped);
+        }
+    }
+    /// <summary>Takes a Space press for itself, as the play key does, before the joystick reads it.</summary>
+    sealed class SpaceTaker : Behaviour
+    {
+        public Joystick? Joystick;
+        protected override void OnUpdate()
+        {
+            if (Engine.Input.Input.KeyDown(Key.Space)) Joystick!.IgnoreHeldKeys();
+        }
+    }
+
+    [Fact]
+    public void A_hold_key_press_taken_before_the_joystick_reads_it_is_no_hold_until_pressed_again()
+    {
+        var host = new HeadlessHost();
+        using var rt = GameTestRuntime.Create(host);
+        var taker = new SceneObject("taker").AddComponent<SpaceTaker>();
+        var joystick = new SceneObject("input").AddComponent<Joystick>();
+        joystick.SetType(Joystick.JoystickType.VERTICAL);
+        taker.Joystick = joystick;
+        int downs = 0;
+        joystick.OnTapDown += () => downs++;
+        rt.RunFrames(1);
+
+        host.PressKey(Key.Space);
+        rt.RunFrames(10);
+        Assert.Equal(0, downs);
+        Assert.False(joystick.Taped);
+        // Nor does the other hold key while Space stays down.
+        host.PressKey(Key.Down);
+        rt.RunFrames(2);
+        Assert.Equal(0, downs);
+        host.ReleaseKey(Key.Down);
+        host.ReleaseKey(Key.Space);
+        rt.RunFrames(2);
+        taker.Enabled = false;
+        host.PressKey(Key.Space);
+        rt.RunFrames(2);
+        Assert.Equal(1, downs);
+        Assert.True(joystick.Taped);
+    }
+
+    [Fact]
+    public void After_a_resize_the_drag_is_divided_by_the_new_screen_scale()
+    {
+        var host = new HeadlessHost();
+        using var rt = GameTestRuntime.Create(host);
+        host.SetScreenSize(new Vector2(1080, 1920));
+        var storage = LootRun.Content.Levels.LevelLibrary.Load();
+        rt.Scenes.SetBuildList(
+            new Engine.Scenes.SceneDefinition("Startup", _ => LootRun.Content.StartupScene.BuildServices(storage)),
+            new Engine.Scenes.SceneDefinition("Game", LootRun.Content.GameScene.Build));
+        rt.Scenes.LoadNow(0);
+        rt.Scenes.LoadNow(1);
+        rt.RunFrames(3);
+        var loop = GameManager.Instance!;
+        foreach (var size in new[] { new Vector2(540, 960), new Vector2(1280, 720), new Vector2(300, 1400) })
+        {
+            host.SetScreenSize(size);
+            rt.RunFrames(1);
+            Assert.Equal(0.1f / loop.UI.GetScreenScaleFactor(), loop.Player.Joystick!.coefficient, 6);
+        }
     }
 }

@@ -30,6 +30,7 @@ internal static class RaylibInput
         map.Add((Key.F1, KeyboardKey.F1));
         map.Add((Key.F2, KeyboardKey.F2));
         map.Add((Key.F3, KeyboardKey.F3));
+        map.Add((Key.F11, KeyboardKey.F11));
         return map.ToArray();
     }
 

@@ -33,6 +33,10 @@ public static class GameCanvas
         BuildReadyToPlay(ui, canvas);
         SettingsCanvas.Build(ui, canvas);
         LinkVisibility(ui, withCaption);
+        var keys = root.AddComponent<PlayKeys>();
+        keys.ui = ui;
+        keys.play = ui.readyToPlayWrapper.SceneObject.GetComponent<Button>()!;
+        keys.next = ui.eComplete.buttonNext.SceneObject.GetComponent<Button>()!;
 
         root.SetActive(true);
         return ui;
