@@ -89,13 +89,16 @@ public sealed class RaylibHost : IHost
         if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    /// <summary>Follows frame rate, vertical sync and window size, then reads mouse, touches and keys.</summary>
+    /// <summary>Follows frame rate, vertical sync and window size, reads mouse, touches and keys, and toggles full screen on F11.</summary>
     public void ReadInput(InputState input)
     {
         if (!_open || _runtime == null) return;
         ApplyFrameRate(_runtime.Clock);
-        _runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         RaylibInput.Read(input, _lostClicks);
+        // F11 is the desktop's full-screen key. Borderless over the whole monitor keeps the desktop's resolution, and
+        // leaving it gives the window back its size and place.
+        if (input.KeyDown(Key.F11)) ToggleBorderlessWindowed();
+        _runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Draws the 3D scene, then the canvases, then overlays, and keeps the frame when a screenshot is due.</summary>

@@ -14,9 +14,32 @@ public sealed class Camera : Behaviour
     [Serialized] float _far = 1000f;
     [Serialized] Color _clearColor = new(0.19f, 0.3f, 0.47f);
     [Serialized] Material? _background;
+    [Serialized] float _keepWidthBelowAspect;
 
     /// <summary>Vertical field of view in degrees (1 to 179).</summary>
     public float FieldOfView { get => _fieldOfView; set => _fieldOfView = Math.Clamp(value, 1f, 179f); }
+
+    /// <summary>
+    /// A screen narrower than this aspect (width over height) widens the vertical field so the view keeps the width it
+    /// has at this aspect: a thin window shows as much across as the one the scene was framed for. 0 keeps the field fixed.
+    /// </summary>
+    public float KeepWidthBelowAspect { get => _keepWidthBelowAspect; set => _keepWidthBelowAspect = MathF.Max(0f, value); }
+
+    /// <summary>The vertical field of view drawn on the current screen, in degrees (see <see cref="KeepWidthBelowAspect"/>).</summary>
+    public float DrawnFieldOfView => MathF.Atan(HalfHeight) * 360f / MathF.PI;
+
+    // Tangent of half the drawn vertical field.
+    float HalfHeight
+    {
+        get
+        {
+            float t = MathF.Tan(_fieldOfView * MathF.PI / 360f);
+            float aspect = Aspect;
+            if (aspect >= _keepWidthBelowAspect) return t;
+            // Never wider than 179°, whatever the window.
+            return MathF.Min(t * _keepWidthBelowAspect / aspect, MathF.Tan(179f * MathF.PI / 360f));
+        }
+    }
 
     /// <summary>Distance of the near clip plane.</summary>
     public float Near { get => _near; set => _near = MathF.Max(1e-4f, value); }
@@ -71,7 +94,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            float f = 1f / MathF.Tan(_fieldOfView * MathF.PI / 360f);
+            float f = 1f / HalfHeight;
             float n = _near, fa = MathF.Max(_far, _near * 1.001f);
             return new Matrix4x4(
                 f / Aspect, 0, 0, 0,
@@ -85,7 +108,7 @@ public sealed class Camera : Behaviour
     public Ray ScreenPointToRay(Vector2 pixels)
     {
         var size = ScreenSize;
-        float t = MathF.Tan(_fieldOfView * MathF.PI / 360f);
+        float t = HalfHeight;
         float x = (2f * pixels.X / MathF.Max(size.X, 1f) - 1f) * t * Aspect;
         float y = (1f - 2f * pixels.Y / MathF.Max(size.Y, 1f)) * t;
         var local = new Vector3(x, y, 1f);
@@ -100,7 +123,7 @@ public sealed class Camera : Behaviour
     {
         var p = Vector3.Transform(world, ViewMatrix);
         var size = ScreenSize;
-        float t = MathF.Tan(_fieldOfView * MathF.PI / 360f);
+        float t = HalfHeight;
         float z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
         float nx = p.X / (z * t * Aspect);
         float ny = p.Y / (z * t);

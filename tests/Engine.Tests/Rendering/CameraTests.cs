@@ -70,6 +70,32 @@ public class CameraTests
         Assert.Equal(0f, p.Y, 2);
     }
 
+    // A 60° field kept as wide as at 9:16: tan 30° × 0.5625 across, whatever the screen narrower than that.
+    [Theory]
+    [InlineData(1080, 1920, 60f)]
+    [InlineData(1280, 720, 60f)]
+    [InlineData(800, 800, 60f)]
+    [InlineData(540, 1200, 71.64f)]
+    [InlineData(240, 1000, 107.07f)]
+    [InlineData(64, 8192, 177.24f)]
+    public void A_screen_narrower_than_the_kept_aspect_widens_the_field_and_no_screen_stretches_the_view(float w, float h, float drawn)
+    {
+        var host = new HeadlessHost();
+        using var rt = TestRuntime.Create(host);
+        host.SetScreenSize(new Vector2(w, h));
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero, 60f);
+        cam.KeepWidthBelowAspect = 9f / 16f;
+        Assert.Equal(drawn, cam.DrawnFieldOfView, 1);
+        Assert.Equal(60f, cam.FieldOfView);
+        // Square pixels: the projection's horizontal scale is its vertical one over the aspect.
+        var m = cam.ProjectionMatrix;
+        Assert.Equal(m.M22 / (w / h), m.M11, 3);
+        // The right edge of the screen is at least as far out as at 9:16; the ray and the projection agree on it.
+        var right = cam.ScreenPointToRay(new Vector2(w, h / 2)).Direction;
+        Assert.True(right.X / right.Z >= MathF.Tan(MathF.PI / 6f) * 9f / 16f - 1e-4f);
+        Assert.Equal(w, cam.WorldToScreenPoint(right * 10f).X, 1);
+    }
+
     [Fact]
     public void Main_is_the_first_enabled_camera_tagged_MainCamera_else_the_first_camera()
     {

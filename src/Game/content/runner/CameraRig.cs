@@ -42,6 +42,8 @@ public static class CameraRig
         var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 55f;
+        // Framed for a 9:16 portrait phone: a thinner window still shows the road's whole width.
+        camera.KeepWidthBelowAspect = 9f / 16f;
         o.AddComponent<CameraBrain>();
         return camera;
     }
