@@ -239,17 +239,19 @@ public sealed class PlayerController : Behaviour
     /// <summary>Switches the runner's larger collision volume on or off.</summary>
     public void SetBigColliderActive(bool active) => bigCollider?.SetActive(active);
 
-    // The drag is taken every frame, after the joystick has read this frame's pointer, and applied by the next
-    // physics step: a drag shows on the next frame. Frames run faster than physics steps, so the drags of frames
-    // without a step add up instead of the next frame's overwriting them: no stretch of a drag is lost.
+    // The drag is taken every frame, after the joystick has read this frame's pointer, and applied at once, so the
+    // frame that read it draws it; waiting for a physics step would show it a frame or two later (frames run faster
+    // than steps). The body's collider follows it at the next step.
     protected override void OnLateUpdate()
     {
-        if (!_isInputLocked && joystick != null) _lastInput += joystick.ReadInput();
+        if (_isInputLocked || joystick == null) return;
+        _lastInput += joystick.ReadInput();
+        MoveSide();
     }
 
     protected override void OnPhysicsStep() => MoveSide();
 
-    /// <summary>One steering step on swipe levels: the body jumps to the new sideways offset, within the band.</summary>
+    /// <summary>One steering step on swipe levels (each frame and each physics step): the body jumps to the new sideways offset, within the band.</summary>
     void MoveSide()
     {
         if (_state == PlayerState.FINISHED || Input.TouchCount > 1 || _isInputLocked || joystick == null

@@ -47,13 +47,29 @@ public class SteeringTests
         f.Host.PressPointer(new Vector2(500, 500));
         f.Frames(1);
         f.Host.MovePointer(new Vector2(550, 500));
-        // Read in this frame, applied by the next frame's physics step, before that frame is drawn.
         f.Frames(2);
         Assert.Equal(50 * UnitsPerPixel, f.Body.LocalPosition.X, 4);
         Assert.Equal(f.Runner.Offset, f.Body.LocalPosition.X);
         f.Host.MovePointer(new Vector2(550, 300));
         f.Frames(2);
         Assert.Equal(50 * UnitsPerPixel, f.Body.LocalPosition.X, 4);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.2f)]
+    public void A_drag_moves_the_body_in_the_frame_that_reads_it_with_or_without_a_physics_step(float stepsPerFrame)
+    {
+        using var f = Running(Joystick.JoystickType.HORIZONTAL, out _);
+        f.Host.PressPointer(new Vector2(500, 500));
+        f.Frames(1);
+        for (int i = 1; i <= 5; i++)
+        {
+            f.Host.MovePointer(new Vector2(500 + i * 10, 500));
+            f.Runtime.RunFrames(1, RunnerFixture.Step * stepsPerFrame);
+            Assert.Equal(i * 10 * UnitsPerPixel, f.Body.LocalPosition.X, 4);
+        }
     }
 
     [Fact]
