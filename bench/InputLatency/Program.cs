@@ -105,6 +105,9 @@ return drags.Count == 0 || keys.Count == 0 ? 1 : 0;
 void Trial(Results results, Func<bool> received, params string[] command)
 {
     float placeBefore = Sideways();
+    // Between frames: the next one to run is the first that could see the event.
+    long startFrame = rt.Clock.FrameCount + 1;
+    double startAt = clock.Elapsed.TotalSeconds;
     pointer.Send(clock, command);
     long read = -1, shown = -1, sentFrame = -1;
     double shownAt = 0;
@@ -118,7 +121,7 @@ void Trial(Results results, Func<bool> received, params string[] command)
     }
     FramesUntil(() => !pointer.Busy, 600);
     if (read < 0 || shown < 0 || runner.IsInputLocked) results.Lost++;
-    else results.Add((int)(shown - read), (int)(shown - sentFrame), (shownAt - pointer.SentAt) * 1000);
+    else results.Add((int)(shown - read), (int)(shown - startFrame), (int)(shown - sentFrame), (shownAt - startAt) * 1000, (shownAt - pointer.SentAt) * 1000);
     // A random pause, so the events land at every point of a frame.
     FramesUntil(() => false, 2 + rng.Next(4));
 }
