@@ -19,15 +19,22 @@ public class CameraTests
         return c;
     }
 
+    /// <summary>A headless runtime whose pretend screen has the given size.</summary>
+    static Runtime OnScreen(float w, float h)
+    {
+        var host = new HeadlessHost();
+        var rt = TestRuntime.Create(host);
+        host.SetScreenSize(new Vector2(w, h));
+        return rt;
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 1080, 1920)]
     [InlineData(30, 45, 0, 540, 960)]
     [InlineData(-20, 200, 10, 1280, 720)]
     public void Ray_through_the_screen_centre_points_along_forward_from_the_near_plane(float pitch, float yaw, float roll, float w, float h)
     {
-        var host = new HeadlessHost();
-        using var rt = TestRuntime.Create(host);
-        host.SetScreenSize(new Vector2(w, h));
+        using var rt = OnScreen(w, h);
         var cam = MakeCamera(new Vector3(1, 2, 3), new Vector3(pitch, yaw, roll));
         var ray = cam.ScreenPointToRay(new Vector2(w / 2, h / 2));
         Assert.True(Vector3.Distance(cam.Transform.Forward, ray.Direction) < 1e-4f, $"{ray.Direction} vs {cam.Transform.Forward}");
@@ -39,9 +46,7 @@ public class CameraTests
     [InlineData(1280, 720, 40)]
     public void World_to_screen_and_back_lands_on_the_same_ray(float w, float h, float fov)
     {
-        var host = new HeadlessHost();
-        using var rt = TestRuntime.Create(host);
-        host.SetScreenSize(new Vector2(w, h));
+        using var rt = OnScreen(w, h);
         var cam = MakeCamera(new Vector3(0, 6, -8), new Vector3(35, 10, 0), fov);
         foreach (var p in new[] { new Vector3(0, 0, 5), new Vector3(3, 1, 12), new Vector3(-4, -1, 2) })
         {
@@ -57,9 +62,7 @@ public class CameraTests
     [Fact]
     public void Screen_corners_map_to_the_edges_of_the_field_of_view()
     {
-        var host = new HeadlessHost();
-        using var rt = TestRuntime.Create(host);
-        host.SetScreenSize(new Vector2(500, 1000));
+        using var rt = OnScreen(500, 1000);
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero, 90f);
         // 90° vertical: the top edge is 45° up; the aspect of 0.5 makes the right edge half as far out.
         var top = cam.ScreenPointToRay(new Vector2(250, 0)).Direction;
@@ -80,9 +83,7 @@ public class CameraTests
     [InlineData(64, 8192, 177.24f)]
     public void A_screen_narrower_than_the_kept_aspect_widens_the_field_and_no_screen_stretches_the_view(float w, float h, float drawn)
     {
-        var host = new HeadlessHost();
-        using var rt = TestRuntime.Create(host);
-        host.SetScreenSize(new Vector2(w, h));
+        using var rt = OnScreen(w, h);
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero, 60f);
         cam.KeepWidthBelowAspect = 9f / 16f;
         Assert.Equal(drawn, cam.DrawnFieldOfView, 1);

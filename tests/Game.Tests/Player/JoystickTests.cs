@@ -76,6 +76,19 @@ public class JoystickTests
         Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("there is no screen controller to scale the drag by")));
     }
 
+    /// <summary>The shipped levels' start-up services and game scene, three frames in.</summary>
+    static GameManager StartGame(Runtime rt)
+    {
+        var storage = LootRun.Content.Levels.LevelLibrary.Load();
+        rt.Scenes.SetBuildList(
+            new Engine.Scenes.SceneDefinition("Startup", _ => LootRun.Content.StartupScene.BuildServices(storage)),
+            new Engine.Scenes.SceneDefinition("Game", LootRun.Content.GameScene.Build));
+        rt.Scenes.LoadNow(0);
+        rt.Scenes.LoadNow(1);
+        rt.RunFrames(3);
+        return GameManager.Instance!;
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(540, 960)]
@@ -85,14 +98,7 @@ public class JoystickTests
         var host = new HeadlessHost();
         using var rt = GameTestRuntime.Create(host);
         host.SetScreenSize(new Vector2(width, height));
-        var storage = LootRun.Content.Levels.LevelLibrary.Load();
-        rt.Scenes.SetBuildList(
-            new Engine.Scenes.SceneDefinition("Startup", _ => LootRun.Content.StartupScene.BuildServices(storage)),
-            new Engine.Scenes.SceneDefinition("Game", LootRun.Content.GameScene.Build));
-        rt.Scenes.LoadNow(0);
-        rt.Scenes.LoadNow(1);
-        rt.RunFrames(3);
-        var loop = GameManager.Instance!;
+        var loop = StartGame(rt);
         float factor = loop.UI.GetScreenScaleFactor();
         Assert.True(factor > 0f);
         Assert.Equal(0.1f / factor, loop.Player.Joystick!.coefficient, 6);
@@ -253,14 +259,7 @@ public class JoystickTests
         var host = new HeadlessHost();
         using var rt = GameTestRuntime.Create(host);
         host.SetScreenSize(new Vector2(1080, 1920));
-        var storage = LootRun.Content.Levels.LevelLibrary.Load();
-        rt.Scenes.SetBuildList(
-            new Engine.Scenes.SceneDefinition("Startup", _ => LootRun.Content.StartupScene.BuildServices(storage)),
-            new Engine.Scenes.SceneDefinition("Game", LootRun.Content.GameScene.Build));
-        rt.Scenes.LoadNow(0);
-        rt.Scenes.LoadNow(1);
-        rt.RunFrames(3);
-        var loop = GameManager.Instance!;
+        var loop = StartGame(rt);
         foreach (var size in new[] { new Vector2(540, 960), new Vector2(1280, 720), new Vector2(300, 1400) })
         {
             host.SetScreenSize(size);
