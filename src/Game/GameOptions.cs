@@ -8,9 +8,11 @@ public sealed record GameOptions
 {
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    public bool Idle { get; init; }
     public int? Levels { get; init; }
     public long? Frames { get; init; }
     public string? DataDir { get; init; }
+    public string? LevelDir { get; init; }
     public bool Reset { get; init; }
     public int? Seed { get; init; }
     public Vector2 Window { get; init; } = new(540, 960);
@@ -23,9 +25,11 @@ public sealed record GameOptions
         Usage: LootRun [options]
           --headless          run without a window (no display needed)
           --autoplay          the game plays itself
+          --idle              with --autoplay: only tap to play and press NEXT, never steer
           --levels N          play N levels, then quit
           --frames N          run N frames, then quit
           --data-dir DIR      keep the save in DIR instead of the user's data folder
+          --level-dir DIR     read the level files from DIR instead of the game's own copy
           --reset             start from a fresh save (the old file is kept as a backup)
           --seed N            seed the random source
           --window WxH        window size in pixels (default 540x960)
@@ -52,6 +56,7 @@ public sealed record GameOptions
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--idle": o = o with { Idle = true }; break;
                 case "--reset": o = o with { Reset = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
@@ -71,6 +76,11 @@ public sealed record GameOptions
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
                     o = o with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--level-dir":
+                    var levelDir = Next();
+                    if (string.IsNullOrWhiteSpace(levelDir)) return Fail(out error, "--level-dir needs a folder");
+                    o = o with { LevelDir = Path.GetFullPath(levelDir) };
                     break;
                 case "--screenshot":
                     var shot = Next();

@@ -3,6 +3,7 @@ using Engine.Hosts;
 using Engine.Scenes;
 using Engine.Storage;
 using LootRun.Content;
+using LootRun.Content.Levels;
 using Tandry;
 using Tandry.Scripts;
 
@@ -23,6 +24,11 @@ public static class Program
         {
             Console.WriteLine(GameOptions.Usage);
             return 0;
+        }
+        if (options.Idle && !options.Autoplay)
+        {
+            Console.Error.WriteLine("Loot Run: --idle says how the autoplay plays; it needs --autoplay.");
+            return 2;
         }
         if (options.Headless && options.Levels != null && !options.Autoplay)
         {
@@ -65,7 +71,8 @@ public static class Program
 
         using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev });
 
-        var scenes = BuildList.Scenes().ToList();
+        var levelFolder = new LevelFolder(options.LevelDir);
+        var scenes = BuildList.Scenes(levelFolder).ToList();
         int first = BuildList.StartupSceneIndex;
         if (options.Scene != null)
         {
@@ -84,11 +91,11 @@ public static class Program
             Console.Error.WriteLine("Loot Run: there is no playable level (every level file was refused or none was found); the messages above say why.");
             return 2;
         }
-        if (options.Dev) DevTools.Build();
+        if (options.Dev) DevTools.Build(levelFolder);
         if (options.Autoplay)
         {
             var auto = new SceneObject("Autoplay");
-            auto.AddComponent<Autoplay>();
+            auto.AddComponent<Autoplay>().Steers = !options.Idle;
             SceneManager.DontDestroyOnLoad(auto);
         }
 

@@ -9,9 +9,10 @@ public class GameOptionsTests
     public void Every_option_is_read()
     {
         var o = GameOptions.Parse(new[] { "--headless", "--autoplay", "--levels", "3", "--frames", "120", "--data-dir", "d",
-            "--reset", "--seed", "-7", "--window", "800x600", "--screenshot", "s.png", "--dev", "--scene", "engine-demo" }, out var error)!;
+            "--reset", "--seed", "-7", "--window", "800x600", "--screenshot", "s.png", "--dev", "--scene", "engine-demo", "--idle", "--level-dir", "lv" }, out var error)!;
         Assert.Null(error);
-        Assert.True(o.Headless && o.Autoplay && o.Reset && o.Dev);
+        Assert.True(o.Headless && o.Autoplay && o.Reset && o.Dev && o.Idle);
+        Assert.Equal(Path.GetFullPath("lv"), o.LevelDir);
         Assert.Equal(3, o.Levels);
         Assert.Equal(120, o.Frames);
         Assert.Equal(-7, o.Seed);
@@ -28,6 +29,7 @@ public class GameOptionsTests
     [InlineData("--window", "540", "--window")]
     [InlineData("--window", "10x10", "--window")]
     [InlineData("--seed", "1.5", "--seed")]
+    [InlineData("--level-dir", "", "--level-dir")]
     [InlineData("--bogus", "", "unknown option '--bogus'")]
     public void Mistakes_are_refused_with_the_option_named(string option, string value, string expected)
     {

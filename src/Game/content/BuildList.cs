@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using LootRun.Content.Levels;
 
 namespace LootRun.Content;
 
@@ -8,12 +9,16 @@ public static class BuildList
     public const int StartupSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    /// <summary>Index 0 start-up, 1 game, then the test scenes.</summary>
-    public static SceneDefinition[] Scenes() => new[]
+    /// <summary>Index 0 start-up, 1 game, then the test scenes; the levels come from the given folder (the game's own copy by default).</summary>
+    public static SceneDefinition[] Scenes(LevelFolder? levels = null)
     {
-        new SceneDefinition("Startup", StartupScene.Prepare, StartupScene.Build),
-        new SceneDefinition("Game", GameScene.Build),
-    };
+        var folder = levels ?? new LevelFolder();
+        return new[]
+        {
+            new SceneDefinition("Startup", () => StartupScene.Prepare(folder), (scene, prepared) => StartupScene.Build(scene, prepared, folder)),
+            new SceneDefinition("Game", GameScene.Build),
+        };
+    }
 
     /// <summary>The start-up scene (without the preloader) and the game scene over levels made in code, for tests and benchmarks.</summary>
     public static SceneDefinition[] ScenesFor(LevelsStorage storage) => new[]

@@ -11,11 +11,11 @@ namespace LootRun.Content;
 public static class StartupScene
 {
     /// <summary>Reads the level files and tuning data; safe off the main thread.</summary>
-    public static object? Prepare() => LevelLibrary.Read();
+    public static object? Prepare(LevelFolder levels) => LevelLibrary.Read(levels);
 
-    public static void Build(Scene scene, object? prepared)
+    public static void Build(Scene scene, object? prepared, LevelFolder levels)
     {
-        var data = prepared as LevelData ?? LevelLibrary.Read();
+        var data = prepared as LevelData ?? LevelLibrary.Read(levels);
         BuildServices(LevelLibrary.Build(data));
         TransitionOverlay.Build();
         OutsideServices.Build();

@@ -19,9 +19,12 @@ public sealed class Autoplay : Behaviour
     const float LookAhead = 6f;
     /// <summary>The lines across the band it weighs, and how wide a line the runner's feet sweep.</summary>
     const float LineStep = 0.1f;
+    const int MaxLines = 64;
     const float SweepHalfWidth = 0.3f;
     /// <summary>How near a brick's middle may come to the runner's line: half a brick and half the runner's feet, and a little more.</summary>
     const float BrickClearance = 0.62f;
+    /// <summary>Seconds ahead a brick makes its line one not to take: time to cross the band and some.</summary>
+    const float BrickWarning = 0.45f;
     /// <summary>Largest drag a frame, in pixels: quick, but a hand's speed.</summary>
     const float MaxDragPixels = 40f;
     /// <summary>On tap levels: hold this long before reaching what lies ahead, let go this long before a brick.</summary>
@@ -35,6 +38,9 @@ public sealed class Autoplay : Behaviour
     readonly List<Transform> _bricks = new(64);
     bool _held;
     bool _tapPending;
+
+    /// <summary>False: it only taps to play and presses NEXT, the yardstick of what steering earns.</summary>
+    public bool Steers { get; set; } = true;
 
     protected override void OnUpdate()
     {
@@ -102,7 +108,7 @@ public sealed class Autoplay : Behaviour
 
     void Play(PlayerController player, bool returning)
     {
-        if (player.State != PlayerController.PlayerState.MOVING || player.Joystick == null) { LetGo(); return; }
+        if (!Steers || player.State != PlayerController.PlayerState.MOVING || player.Joystick == null) { LetGo(); return; }
         if (player.Joystick.Type == Joystick.JoystickType.HORIZONTAL) Steer(player, returning);
         else Hold(player, returning);
     }
@@ -113,16 +119,58 @@ public sealed class Autoplay : Behaviour
         var p = root.Position;
         var forward = root.Forward;
         var right = root.Right;
-        // The line across the band that sweeps up the most of what lies ahead, the nearest counting most.
+        // Bricks are watched as far ahead as the runner gets in the time a crossing of the band takes.
+        float brickAhead = RunSpeed(player, returning) * BrickWarning + 1f;
+        int lines = (int)MathF.Round(2f * player.maxOffsetAbs / LineStep) + 1;
+        Span<bool> blocked = stackalloc bool[Math.Min(lines, MaxLines)];
+        lines = blocked.Length;
+        // Bricks close after each other on both sides close every line: then only the nearer ones count.
+        for (int tries = 0; tries < 3 && MarkBlocked(player, blocked, p, forward, right, brickAhead); tries++) brickAhead *= 0.5f;
+        int here = Math.Clamp((int)MathF.Round((player.Offset + player.maxOffsetAbs) / LineStep), 0, lines - 1);
+        Drag(player, blocked[here] ? NearestFree(player, blocked, here) : BestReachable(player, blocked, here, returning, p, forward, right));
+    }
+
+    // True when every line is blocked.
+    bool MarkBlocked(PlayerController player, Span<bool> blocked, Vector3 p, Vector3 forward, Vector3 right, float ahead)
+    {
+        bool all = true;
+        for (int i = 0; i < blocked.Length; i++)
+        {
+            blocked[i] = Blocked(Line(player, i), p, forward, right, ahead);
+            all &= blocked[i];
+        }
+        return all;
+    }
+
+    static float Line(PlayerController player, int i) => -player.maxOffsetAbs + i * LineStep;
+
+    // On a line a brick is coming to: the nearest line clear of it, whatever it sweeps up.
+    static float NearestFree(PlayerController player, Span<bool> blocked, int here)
+    {
+        for (int step = 1; step < blocked.Length; step++)
+        {
+            if (here - step >= 0 && !blocked[here - step]) return Line(player, here - step);
+            if (here + step < blocked.Length && !blocked[here + step]) return Line(player, here + step);
+        }
+        return player.Offset;
+    }
+
+    // The line that sweeps up the most of what lies ahead, the nearest counting most, among those reached
+    // without crossing a brick's line.
+    float BestReachable(PlayerController player, Span<bool> blocked, int here, bool returning, Vector3 p, Vector3 forward, Vector3 right)
+    {
+        int lo = here, hi = here;
+        while (lo > 0 && !blocked[lo - 1]) lo--;
+        while (hi < blocked.Length - 1 && !blocked[hi + 1]) hi++;
         float target = player.Offset;
         float best = float.MinValue;
-        for (float line = -player.maxOffsetAbs; line <= player.maxOffsetAbs + 1e-4f; line += LineStep)
+        for (int i = lo; i <= hi; i++)
         {
-            if (Blocked(line, p, forward, right)) continue;
+            float line = Line(player, i);
             float score = 0f;
-            for (int i = 0; i < _blocks.Count; i++)
+            for (int j = 0; j < _blocks.Count; j++)
             {
-                var b = _blocks[i];
+                var b = _blocks[j];
                 if (!Exists(b) || !Wanted(b, returning)) continue;
                 var d = b.Transform.Position - p;
                 float along = Vector3.Dot(d, forward);
@@ -133,12 +181,11 @@ public sealed class Autoplay : Behaviour
             score -= MathF.Abs(line - player.Offset) * 0.01f;
             if (score > best) { best = score; target = line; }
         }
-        target = Math.Clamp(target, -player.maxOffsetAbs, player.maxOffsetAbs);
-        Drag(player, target);
+        return Math.Clamp(target, -player.maxOffsetAbs, player.maxOffsetAbs);
     }
 
     // A line that would meet a brick soon is no line to take.
-    bool Blocked(float line, Vector3 p, Vector3 forward, Vector3 right)
+    bool Blocked(float line, Vector3 p, Vector3 forward, Vector3 right, float ahead)
     {
         for (int i = 0; i < _bricks.Count; i++)
         {
@@ -146,7 +193,7 @@ public sealed class Autoplay : Behaviour
             if (!SceneObject.Exists(t.SceneObject)) continue;
             var d = t.Position - p;
             float along = Vector3.Dot(d, forward);
-            if (along < -0.3f || along > LookAhead * 0.6f) continue;
+            if (along < -0.3f || along > ahead) continue;
             if (MathF.Abs(Vector3.Dot(d, right) - line) < BrickClearance) return true;
         }
         return false;
@@ -179,8 +226,7 @@ public sealed class Autoplay : Behaviour
         var p = root.Position;
         var forward = root.Forward;
         var right = root.Right;
-        float speed = player.movementConfig?.runSpeed ?? 8f;
-        float speedNow = speed * MathF.Max(1f, player.Combo?.GetCurrentLevel().speedMultiplier ?? 1f) * (returning ? 2f : 1f);
+        float speedNow = RunSpeed(player, returning);
         bool want = false;
         for (int i = 0; i < _blocks.Count && !want; i++)
         {
@@ -207,6 +253,10 @@ public sealed class Autoplay : Behaviour
         }
         else if (!want) LetGo();
     }
+
+    // Units a second along the road: the combo's speed, doubled on the way home.
+    static float RunSpeed(PlayerController player, bool returning) =>
+        (player.movementConfig?.runSpeed ?? 8f) * MathF.Max(1f, player.Combo?.GetCurrentLevel().speedMultiplier ?? 1f) * (returning ? 2f : 1f);
 
     static bool Wanted(BlockController b, bool returning) =>
         returning ? b.State == BlockState.READY_FOR_GATHERING && !b.Gathered : b.State == BlockState.PLATE && !b.Touched;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Engine.Core;
 
 namespace Game.Tests.EndToEnd;
@@ -7,10 +8,12 @@ namespace Game.Tests.EndToEnd;
 [Collection("Runtime")]
 public class AutoplayTests
 {
-    static int StoredLevel(string dir)
+    static int StoredLevel(string dir) => StoredInt(dir, "LEVEL_ID");
+
+    static int StoredInt(string dir, string key)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-        return doc.RootElement.GetProperty("int").GetProperty("LEVEL_ID").GetInt32();
+        return doc.RootElement.GetProperty("int").GetProperty(key).GetInt32();
     }
 
     [Fact]
@@ -26,6 +29,38 @@ public class AutoplayTests
 
             Assert.Equal(0, LootRun.Program.Main(new[] { "--headless", "--autoplay", "--levels", "1", "--data-dir", dir }));
             Assert.Equal(3, StoredLevel(dir));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Autoplay_completes_all_twelve_shipped_levels_gathering_pieces_on_each_and_stores_level_12_and_the_money_it_printed()
+    {
+        Log.EchoToConsole = false;
+        var dir = Directory.CreateTempSubdirectory("lootrun-autoplay-").FullName;
+        var output = Console.Out;
+        var said = new StringWriter();
+        try
+        {
+            Console.SetOut(said);
+            Assert.Equal(0, LootRun.Program.Main(new[] { "--headless", "--autoplay", "--levels", "12", "--data-dir", dir }));
+        }
+        finally { Console.SetOut(output); }
+        try
+        {
+            var lines = said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var levels = lines.Where(l => l.StartsWith("Loot Run: level ")).ToList();
+            Assert.Equal(Enumerable.Range(1, 12).Select(n => $"Loot Run: level {n}:"), levels.Select(l => l[..l.IndexOf(':', 10)] + ":"));
+            foreach (var level in levels)
+            {
+                var gathered = Regex.Match(level, @"(\d+) pieces gathered");
+                Assert.True(gathered.Success && int.Parse(gathered.Groups[1].Value) > 0, level);
+            }
+            var money = Regex.Match(lines[^1], @"played 12 level\(s\); money (\d+)\.");
+            Assert.True(money.Success, lines[^1]);
+            Assert.Equal(12, StoredLevel(dir));
+            Assert.Equal(int.Parse(money.Groups[1].Value), StoredInt(dir, "MONEY_VALUE"));
+            Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -77,7 +77,7 @@ public class LevelContentTests
     {
         using var rt = GameTestRuntime.Create();
         var storage = LevelLibrary.Load();
-        Assert.Equal(3, storage.Levels.Length);
+        Assert.Equal(12, storage.Levels.Length);
         Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
 
         Prefs.SetInt("LEVEL_ID", 1);

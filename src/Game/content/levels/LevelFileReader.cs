@@ -17,8 +17,8 @@ public static class LevelFileReader
     static readonly string[] PlatformFields = { "piece", "rows", "columns", "spacing" };
     static readonly string[] ObstacleFields = { "piece", "along", "across", "shape" };
 
-    /// <summary>Every *.json file of the folder that passes its checks, in level-number order.</summary>
-    public static List<LevelDescription> ReadFolder(string? folder = null)
+    /// <summary>Every *.json file of the folder that passes its checks, in level-number order; the names of the refused files go to <paramref name="refused"/>.</summary>
+    public static List<LevelDescription> ReadFolder(string? folder = null, ICollection<string>? refused = null)
     {
         folder ??= DefaultFolder;
         var levels = new List<LevelDescription>();
@@ -28,11 +28,16 @@ public static class LevelFileReader
         foreach (var path in files)
         {
             var level = Read(path);
-            if (level == null) continue;
+            if (level == null)
+            {
+                refused?.Add(Path.GetFileName(path));
+                continue;
+            }
             var taken = levels.Find(l => l.Number == level.Number);
             if (taken != null)
             {
                 Refuse(level.FileName, $"'number' {level.Number} is already the number of {taken.FileName}");
+                refused?.Add(level.FileName);
                 continue;
             }
             levels.Add(level);

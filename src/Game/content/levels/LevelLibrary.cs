@@ -13,6 +13,12 @@ public static class LevelLibrary
     public static LevelData Read(string? levelsFolder = null, string? dataFolder = null) =>
         new(LevelFileReader.ReadFolder(levelsFolder), PlatformColors.Load(dataFolder));
 
+    /// <summary>As <see cref="Read(string?, string?)"/>, remembering each good file in the folder for a later <see cref="Reread"/>.</summary>
+    public static LevelData Read(LevelFolder levels, string? dataFolder = null) => new(levels.Read(), PlatformColors.Load(dataFolder));
+
+    /// <summary>The level files and colour rows read again; a file refused now keeps its last good version.</summary>
+    public static LevelData Reread(LevelFolder levels, string? dataFolder = null) => new(levels.Reread(), PlatformColors.Load(dataFolder));
+
     /// <summary>The catalogue's data: one template per level in number order, and the colour rows.</summary>
     public static LevelsStorage Build(LevelData data)
     {
