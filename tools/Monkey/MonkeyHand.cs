@@ -7,8 +7,13 @@ namespace Monkey;
 /// <summary>Random input for one frame at a time: presses, drags, releases, quick taps, a second finger and key taps.</summary>
 public sealed class MonkeyHand(HeadlessHost host, Random rng, Vector2 screen)
 {
-    /// <summary>The keys the game and its test scene read (developer keys R, N, T; the demo's P, Space, C), and a few it does not.</summary>
-    public static readonly Key[] Keys = { Key.R, Key.N, Key.T, Key.P, Key.Space, Key.C, Key.Escape, Key.Enter, Key.F1, Key.A };
+    /// <summary>The keys the game and its test scene read (developer keys R, N, T first; the steering, hold, play, settings, sound and
+    /// method-list keys; the demo's P and C), and one it does not.</summary>
+    public static readonly Key[] Keys =
+    {
+        Key.R, Key.N, Key.T, Key.P, Key.Space, Key.C, Key.Escape, Key.Enter, Key.F1,
+        Key.A, Key.D, Key.Left, Key.Right, Key.Down, Key.M, Key.F2, Key.F11,
+    };
 
     bool _held;
     Vector2 _at;

@@ -88,6 +88,8 @@ public sealed class GameManager : Behaviour, IGameLoop
     protected override void OnUpdate()
     {
         if (!Runtime.Require().Options.Dev) return;
+        // Leaving a level with the settings window open must not leave the next one standing still at time scale 0.
+        if ((Input.KeyDown(Key.R) || Input.KeyDown(Key.N)) && ui!.SettingsOpen) ui.CloseSettings();
         if (Input.KeyDown(Key.R)) SceneManager.LoadScene(GameSceneIndex);
         if (Input.KeyDown(Key.N))
         {

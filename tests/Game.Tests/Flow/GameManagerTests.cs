@@ -84,6 +84,22 @@ public class GameManagerTests
         Assert.Equal(stored, Prefs.GetInt("LEVEL_ID"));
     }
 
+    [Theory]
+    [InlineData(Key.N)]
+    [InlineData(Key.R)]
+    public void Leaving_the_level_by_a_developer_key_with_the_settings_open_runs_the_next_one_at_full_speed(Key key)
+    {
+        var host = new HeadlessHost();
+        using var rt = GameSceneRig.Start(host, dev: true, GameSceneRig.TwoPieceLevel);
+        var first = GameManager.Instance!;
+        first.UI.OpenSettings();
+        Assert.Equal(0f, Time.TimeScale);
+        host.TapKey(key);
+        Assert.True(rt.RunUntil(() => GameManager.Instance is { } now && now != first, 600));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(GameManager.Instance!.UI.SettingsOpen);
+    }
+
     [Fact]
     public void Developer_keys_work_only_in_developer_mode()
     {
