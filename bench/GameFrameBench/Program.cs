@@ -8,7 +8,7 @@ using Tandry;
 // From a cold start, headless: the start-up scene, then the shipped levels played by the autoplay from the ready
 // screen to the finished screen and on through NEXT into the next level. Prints, per level and phase, the median and
 // worst frame (logic plus physics, nothing drawn), the bytes allocated a frame and the collections, and the worst
-// frames with what they were doing.
+// frames with what they were doing and how much code the JIT compiled in them on the game thread.
 const int Levels = 3;
 const int MaxFrames = 20000;
 Log.EchoToConsole = false;
@@ -38,18 +38,22 @@ for (int level = 1; level <= Levels; level++)
         string phase = PhaseOf(GameManager.Instance);
         var before = GameManager.Instance;
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+        long jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTimeBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         runtime.Frame(1f / 60f);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var jitted = (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitBefore,
+                      (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTimeBefore).TotalMilliseconds);
         int collections = GC.CollectionCount(0) - gc0 + GC.CollectionCount(1) - gc1 + GC.CollectionCount(2) - gc2;
         string after = PhaseOf(GameManager.Instance);
         if (GameManager.Instance != before) after = "new scene";
         string label = after == phase ? phase : $"{phase} -> {after}";
         if (!phases.TryGetValue(phase, out var f)) phases[phase] = f = new Figures(phase);
         f.Add(ms, bytes, collections);
-        timeline.Add(frames, ms, bytes, label);
+        timeline.Add(frames, ms, bytes, jitted, label);
         if (show && bytes > 0) Console.WriteLine($"level {level}, frame {frames} ({label}): {bytes} B");
         if (loop == null && GameManager.Instance != null) loop = GameManager.Instance;
         frames++;
@@ -114,12 +118,14 @@ sealed class Timeline(int capacity)
     readonly long[] _bytes = new long[capacity];
     readonly string[] _labels = new string[capacity];
     readonly int[] _frames = new int[capacity];
+    readonly (long methods, double ms)[] _jit = new (long, double)[capacity];
     int _count;
 
     public void Clear() => _count = 0;
 
-    public void Add(int frame, double ms, long bytes, string label)
+    public void Add(int frame, double ms, long bytes, (long, double) jit, string label)
     {
+        _jit[_count] = jit;
         _frames[_count] = frame;
         _ms[_count] = ms;
         _bytes[_count] = bytes;
@@ -130,6 +136,6 @@ sealed class Timeline(int capacity)
     public void PrintWorst(int n)
     {
         var order = Enumerable.Range(0, _count).OrderByDescending(i => _ms[i]).Take(n);
-        Console.WriteLine("  worst frames: " + string.Join(", ", order.Select(i => $"#{_frames[i]} {_ms[i]:F1} ms ({_labels[i]}, {_bytes[i] / 1024.0:F0} KB)")));
+        Console.WriteLine("  worst frames: " + string.Join(", ", order.Select(i => $"#{_frames[i]} {_ms[i]:F1} ms ({_labels[i]}, {_bytes[i] / 1024.0:F0} KB, {_jit[i].methods} methods compiled in {_jit[i].ms:F1} ms)")));
     }
 }
