@@ -15,10 +15,14 @@ Log.EchoToConsole = false;
 bool show = Environment.GetEnvironmentVariable("SHOW") != null;
 
 long startedAt = Stopwatch.GetTimestamp();
+var preparation = StartupScene.PrepareEarly();
 // A real save on disk, as the game keeps it: the finish writes it.
 var dataDir = Directory.CreateTempSubdirectory("gameframebench-").FullName;
 using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { DataDir = dataDir, Seed = 1 });
-runtime.Scenes.SetBuildList(BuildList.Scenes());
+var scenes = BuildList.Scenes();
+// As the game starts: the slow part of start-up begins on worker threads before the runtime is made.
+scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = preparation };
+runtime.Scenes.SetBuildList(scenes);
 runtime.Scenes.LoadNow(BuildList.StartupSceneIndex);
 var auto = new SceneObject("Autoplay");
 auto.AddComponent<Autoplay>();

@@ -42,6 +42,9 @@ public static class Program
         }
         using var heldFolder = folderLock;
 
+        // The window takes a while to open: the slow part of start-up runs meanwhile on worker threads.
+        var startupPreparation = StartupScene.PrepareEarly();
+
         IHost host;
         if (options.Headless) host = new HeadlessHost();
         else
@@ -66,6 +69,7 @@ public static class Program
         using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev });
 
         var scenes = BuildList.Scenes().ToList();
+        scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = startupPreparation };
         int first = BuildList.StartupSceneIndex;
         if (options.Scene != null)
         {
