@@ -1,53 +1,145 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Scenes;
 using LootRun.Content;
 using Tandry;
 
-// Plays the first level headless, out and back, and prints the cost and the garbage of one frame while the runner runs.
-const int MaxFrames = 3000;
+// From a cold start, headless: the start-up scene, then the shipped levels played by the autoplay from the ready
+// screen to the finished screen and on through NEXT into the next level. Prints, per level and phase, the median and
+// worst frame (logic plus physics, nothing drawn), the bytes allocated a frame and the collections, and the worst
+// frames with what they were doing and how much code the JIT compiled in them on the game thread.
+const int Levels = 3;
+const int MaxFrames = 20000;
 Log.EchoToConsole = false;
-using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1 });
-runtime.Scenes.SetBuildList(BuildList.Scenes());
-runtime.Scenes.LoadNow(BuildList.StartupSceneIndex);
-runtime.RunUntil(() => GameManager.Instance != null, 600);
-runtime.RunFrames(10);
-var loop = GameManager.Instance!;
-var player = loop.Player;
 bool show = Environment.GetEnvironmentVariable("SHOW") != null;
-var times = new double[MaxFrames];
 
-loop.StartGame();
-runtime.RunFrames(30); // past the start of the run, where routines and tweens are made
-Measure("outward run");
+long startedAt = Stopwatch.GetTimestamp();
+var preparation = StartupScene.PrepareEarly();
+// A real save on disk, as the game keeps it: the finish writes it.
+var dataDir = Directory.CreateTempSubdirectory("gameframebench-").FullName;
+using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { DataDir = dataDir, Seed = 1 });
+var scenes = BuildList.Scenes();
+// As the game starts: the slow part of start-up begins on worker threads before the runtime is made.
+scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = preparation };
+runtime.Scenes.SetBuildList(scenes);
+runtime.Scenes.LoadNow(BuildList.StartupSceneIndex);
+var auto = new SceneObject("Autoplay");
+auto.AddComponent<Autoplay>();
+SceneManager.DontDestroyOnLoad(auto);
+Console.WriteLine($"start-up scene built: {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:F1} ms after the runtime was made");
 
-runtime.RunUntil(() => player.State == PlayerController.PlayerState.READY_TO_MOVE, MaxFrames);
-runtime.RunUntil(() => player.State == PlayerController.PlayerState.MOVING, MaxFrames);
-Measure("return run");
-
-// Frames while the runner moves; timing and counting here allocate nothing themselves.
-void Measure(string run)
+var timeline = new Timeline(MaxFrames);
+for (int level = 1; level <= Levels; level++)
 {
-    long bytes = 0;
+    var phases = new Dictionary<string, Figures>();
+    timeline.Clear();
+    var loop = GameManager.Instance;
     int frames = 0;
-    while (player.State == PlayerController.PlayerState.MOVING && frames < MaxFrames)
+    // Until the next level's ready screen: this level's start (the first one's start-up), play, finish and reload.
+    while (frames < MaxFrames && !(GameManager.Instance != null && GameManager.Instance != loop && GameManager.Instance.UI.State == UIController.UIState.READY_TO_PLAY && loop != null))
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        string phase = PhaseOf(GameManager.Instance);
+        var before = GameManager.Instance;
+        int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+        long jitBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTimeBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         runtime.Frame(1f / 60f);
-        long end = Stopwatch.GetTimestamp();
-        long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-        times[frames] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
-        if (spent > 0 && show) Console.WriteLine($"{run}, frame {frames}: {spent} B");
-        bytes += spent;
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var jitted = (System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitBefore,
+                      (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTimeBefore).TotalMilliseconds);
+        int collections = GC.CollectionCount(0) - gc0 + GC.CollectionCount(1) - gc1 + GC.CollectionCount(2) - gc2;
+        string after = PhaseOf(GameManager.Instance);
+        if (GameManager.Instance != before) after = "new scene";
+        string label = after == phase ? phase : $"{phase} -> {after}";
+        if (!phases.TryGetValue(phase, out var f)) phases[phase] = f = new Figures(phase);
+        f.Add(ms, bytes, collections);
+        timeline.Add(frames, ms, bytes, jitted, label);
+        if (show && bytes > 0) Console.WriteLine($"level {level}, frame {frames} ({label}): {bytes} B");
+        if (loop == null && GameManager.Instance != null) loop = GameManager.Instance;
         frames++;
     }
-    if (frames == 0)
+    var all = new Figures("all");
+    foreach (var f in phases.Values) all.Merge(f);
+    Console.WriteLine($"level {level}{(level == 1 ? " (cold: start-up included)" : "")}: {frames} frames");
+    foreach (var f in phases.Values) f.Print();
+    all.Print();
+    timeline.PrintWorst(5);
+}
+Console.WriteLine("command: dotnet run -c Release --project bench/GameFrameBench");
+runtime.Dispose();
+Directory.Delete(dataDir, true);
+
+static string PhaseOf(GameManager? loop)
+{
+    if (loop == null) return "start-up";
+    return loop.UI.State switch
     {
-        Console.WriteLine($"{run}: no frames (the runner never moved)");
-        return;
+        UIController.UIState.READY_TO_PLAY => "ready",
+        UIController.UIState.IN_GAME => loop.Player.State == PlayerController.PlayerState.MOVING ? "running out" : "turning round",
+        UIController.UIState.IN_POSTGAME => "gathering",
+        UIController.UIState.FINISHED => "finished screen",
+        UIController.UIState.LOADING => "first frame",
+        _ => loop.UI.State.ToString(),
+    };
+}
+
+sealed class Figures(string name)
+{
+    readonly List<double> _times = new();
+    long _bytes;
+    int _collections;
+
+    public void Add(double ms, long bytes, int collections)
+    {
+        _times.Add(ms);
+        _bytes += bytes;
+        _collections += collections;
     }
-    Array.Sort(times, 0, frames);
-    Console.WriteLine($"{run}: {frames} frames, median {times[frames / 2]:F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms a frame (headless, no drawing)");
-    Console.WriteLine($"{run}: allocated {bytes / (double)frames:F1} bytes a frame on average ({bytes} in all)");
+
+    public void Merge(Figures other)
+    {
+        _times.AddRange(other._times);
+        _bytes += other._bytes;
+        _collections += other._collections;
+    }
+
+    public void Print()
+    {
+        var sorted = _times.Order().ToArray();
+        Console.WriteLine($"  {name,-16} {sorted.Length,5} frames, median {sorted[sorted.Length / 2],7:F3} ms, worst {sorted[^1],7:F3} ms, " +
+                          $"{_bytes / (double)sorted.Length,8:F0} B a frame, {_collections} collections");
+    }
+}
+
+// Every frame of one level, so the worst ones can be named afterwards; preallocated so recording allocates nothing.
+sealed class Timeline(int capacity)
+{
+    readonly double[] _ms = new double[capacity];
+    readonly long[] _bytes = new long[capacity];
+    readonly string[] _labels = new string[capacity];
+    readonly int[] _frames = new int[capacity];
+    readonly (long methods, double ms)[] _jit = new (long, double)[capacity];
+    int _count;
+
+    public void Clear() => _count = 0;
+
+    public void Add(int frame, double ms, long bytes, (long, double) jit, string label)
+    {
+        _jit[_count] = jit;
+        _frames[_count] = frame;
+        _ms[_count] = ms;
+        _bytes[_count] = bytes;
+        _labels[_count] = label;
+        _count++;
+    }
+
+    public void PrintWorst(int n)
+    {
+        var order = Enumerable.Range(0, _count).OrderByDescending(i => _ms[i]).Take(n);
+        Console.WriteLine("  worst frames: " + string.Join(", ", order.Select(i => $"#{_frames[i]} {_ms[i]:F1} ms ({_labels[i]}, {_bytes[i] / 1024.0:F0} KB, {_jit[i].methods} methods compiled in {_jit[i].ms:F1} ms)")));
+    }
 }

@@ -6,16 +6,18 @@ using LootRun.Content;
 using LootRun.Content.Levels;
 using Tandry;
 
-// Plays a level of 500 blocks headless under the autoplay, twice (the first play warms the code up), and prints
-// the cost of logic plus physics for one frame and the bytes it allocates, while running out and while gathering.
+// Plays a level of 500 blocks (or the number given, in hundreds) headless under the autoplay, twice (the first play
+// warms the code up), and prints the cost of logic plus physics for one frame and the bytes it allocates, while
+// running out and while gathering, and the reload in between: from NEXT to the next level's ready screen.
 const int MaxFrames = 20000;
-const string Level = """
+int platforms = Math.Clamp((args.Length > 0 ? int.Parse(args[0]) : 500) / 100, 1, 15);
+// Platforms of 20 x 5 blocks on every straight but the last two, which are left for the run to settle.
+var road = string.Join(", ", Enumerable.Repeat("\"straight\"", platforms + 2));
+var grids = string.Join(", ", Enumerable.Range(1, platforms).Select(i => $"{{ \"piece\": {i}, \"rows\": 20, \"columns\": 5, \"spacing\": 0.5 }}"));
+string Level = $$"""
     { "number": 1, "type": "CASINO", "controls": "HORIZONTAL",
-      "road": ["start", "straight", "straight", "straight", "straight", "straight", "straight", "straight", "finish"],
-      "platforms": [
-        { "piece": 1, "rows": 20, "columns": 5, "spacing": 0.5 }, { "piece": 2, "rows": 20, "columns": 5, "spacing": 0.5 },
-        { "piece": 3, "rows": 20, "columns": 5, "spacing": 0.5 }, { "piece": 4, "rows": 20, "columns": 5, "spacing": 0.5 },
-        { "piece": 5, "rows": 20, "columns": 5, "spacing": 0.5 } ] }
+      "road": ["start", {{road}}, "finish"],
+      "platforms": [ {{grids}} ] }
     """;
 
 Log.EchoToConsole = false;
@@ -32,6 +34,7 @@ SceneManager.DontDestroyOnLoad(auto);
 var times = new double[MaxFrames];
 var outward = new Figures("running out");
 var back = new Figures("gathering");
+var reload = new Figures("reload");
 for (int play = 1; play <= 2; play++)
 {
     runtime.RunUntil(() => GameManager.Instance != null && GameManager.Instance.UI.State == UIController.UIState.READY_TO_PLAY, MaxFrames);
@@ -46,11 +49,20 @@ for (int play = 1; play <= 2; play++)
     {
         Console.WriteLine($"level of {CountBlocks(description)} blocks; {loop.PointsInLevel} points gathered");
     }
-    runtime.RunUntil(() => GameManager.Instance != loop, MaxFrames);
+    if (play == 1)
+    {
+        // What NEXT does, at once: the frames from here to the next ready screen and the blocks' appearance on the
+        // frame after it are the reload.
+        runtime.RunUntil(() => loop.UI.State == UIController.UIState.FINISHED, MaxFrames);
+        loop.ToNextLevel();
+        int afterReady = 0;
+        Measure(player, () => GameManager.Instance == loop || GameManager.Instance?.UI.State != UIController.UIState.READY_TO_PLAY || afterReady++ < 2, reload);
+    }
 }
 outward.Print();
 back.Print();
-Console.WriteLine("command: taskset -c 2 dotnet run -c Release --project bench/LootBench");
+reload.Print();
+Console.WriteLine("command: dotnet run -c Release --project bench/LootBench [-- blocks]");
 
 static int CountBlocks(LevelDescription d)
 {
@@ -76,6 +88,7 @@ void Measure(PlayerController player, Func<bool> during, Figures? into)
         times[frames++] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
     }
     if (into == null || frames == 0) return;
+    into.Total = times.AsSpan(0, frames).ToArray().Sum();
     Array.Sort(times, 0, frames);
     into.Frames = frames;
     into.Median = times[frames / 2];
@@ -86,11 +99,11 @@ void Measure(PlayerController player, Func<bool> during, Figures? into)
 sealed class Figures(string name)
 {
     public int Frames;
-    public double Median, Worst;
+    public double Median, Worst, Total;
     public long Bytes;
 
     public void Print() =>
         Console.WriteLine(Frames == 0
             ? $"{name}: no frames measured"
-            : $"{name}: {Frames} frames, median {Median:F3} ms, worst {Worst:F3} ms, {Bytes / (double)Frames:F0} B a frame ({Bytes} B in all)");
+            : $"{name}: {Frames} frames, median {Median:F3} ms, worst {Worst:F3} ms, {Total:F1} ms in all, {Bytes / (double)Frames:F0} B a frame ({Bytes} B in all)");
 }

@@ -20,6 +20,7 @@ public sealed record GameOptions
     public bool Dev { get; init; }
     public string? Scene { get; init; }
     public bool Help { get; init; }
+    public bool ReportStart { get; init; }
 
     public const string Usage = """
         Usage: LootRun [options]
@@ -36,6 +37,7 @@ public sealed record GameOptions
           --screenshot FILE   write the last frame to FILE (PNG)
           --dev               developer keys and overlay
           --scene NAME        open a test scene (engine-demo, coins-test)
+          --report-start      print one line when the first level is ready for its tap
           --help              this text
         """;
 
@@ -59,6 +61,7 @@ public sealed record GameOptions
                 case "--idle": o = o with { Idle = true }; break;
                 case "--reset": o = o with { Reset = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
+                case "--report-start": o = o with { ReportStart = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--levels":
                     if (!TryPositive(Next(), out int levels)) return Fail(out error, "--levels needs a whole number above 0");

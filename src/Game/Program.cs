@@ -48,6 +48,10 @@ public static class Program
         }
         using var heldFolder = folderLock;
 
+        // The window takes a while to open: the slow part of start-up runs meanwhile on worker threads.
+        var levelFolder = new LevelFolder(options.LevelDir);
+        var startupPreparation = StartupScene.PrepareEarly(levelFolder);
+
         IHost host;
         if (options.Headless) host = new HeadlessHost();
         else
@@ -71,8 +75,8 @@ public static class Program
 
         using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev });
 
-        var levelFolder = new LevelFolder(options.LevelDir);
         var scenes = BuildList.Scenes(levelFolder).ToList();
+        scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = startupPreparation };
         int first = BuildList.StartupSceneIndex;
         if (options.Scene != null)
         {
@@ -102,9 +106,12 @@ public static class Program
         // Headless without a limit plays ten seconds of game time, so a bare --headless run ends.
         long frames = options.Frames ?? (options.Headless && options.Levels == null ? 600 : long.MaxValue);
         var levels = new LevelsPlayed(runtime, options.Levels);
-        if (options.Headless) runtime.RunFrames(frames, stop: levels.Done);
-        else runtime.Run(frames, levels.Done);
-        if (options.Levels != null) Console.WriteLine($"Loot Run: played {levels.Count} level(s); money {SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0}.");
+        var start = options.ReportStart ? new StartReport() : null;
+        Func<bool> stop = start == null ? levels.Done : () => { start.Check(); return levels.Done(); };
+        if (options.Headless) runtime.RunFrames(frames, stop: stop);
+        else runtime.Run(frames, stop);
+        if (options.Levels != null)
+            Console.WriteLine($"Loot Run: played {levels.Count} level(s) in {runtime.Clock.GameTime:0.0} s of game time; money {SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0}.");
         return 0;
     }
 

@@ -76,21 +76,24 @@ public sealed class Runtime : IDisposable
         Quit();
     }
 
-    /// <summary>Steps n frames of the given length, deterministically (tests and headless play).</summary>
+    /// <summary>Steps n frames of the given length, deterministically (tests and headless play); their saves are on disk when it returns.</summary>
     public void RunFrames(long n, float frameSeconds = 1f / 60f, Func<bool>? stop = null)
     {
         for (long i = 0; i < n && !QuitRequested && !(stop?.Invoke() ?? false); i++) Frame(frameSeconds);
+        Prefs.WaitForWrites();
     }
 
-    /// <summary>Steps until the condition holds or maxFrames pass; true when it held.</summary>
+    /// <summary>Steps until the condition holds or maxFrames pass; true when it held. Saves are on disk when it returns.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames, float frameSeconds = 1f / 60f)
     {
-        for (int i = 0; i < maxFrames && !QuitRequested; i++)
+        bool held = false;
+        for (int i = 0; i < maxFrames && !QuitRequested && !held; i++)
         {
-            if (condition()) return true;
-            Frame(frameSeconds);
+            held = condition();
+            if (!held) Frame(frameSeconds);
         }
-        return condition();
+        Prefs.WaitForWrites();
+        return held || condition();
     }
 
     /// <summary>One frame of the given real length, in the engine's fixed order.</summary>
@@ -187,7 +190,9 @@ public sealed class Runtime : IDisposable
         QuitRequested = true;
         for (int i = 0; i < _behaviours.Count; i++)
             if (!_behaviours[i].IsDestroyed) Invoke(_behaviours[i], CallQuit, "OnQuit");
+        // The last change is on disk before the process can end.
         Prefs.SaveIfChanged();
+        Prefs.WaitForWrites();
     }
 
     enum Call { Start, Update, LateUpdate, PhysicsStep }
@@ -341,6 +346,7 @@ public sealed class Runtime : IDisposable
         Quit();
         Scenes.DestroyAll();
         Prefs.SaveIfChanged();
+        Prefs.WaitForWrites();
         Physics.Dispose();
         Audio.Dispose();
         Host.Dispose();

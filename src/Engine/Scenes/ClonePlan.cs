@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Scenes;
@@ -51,15 +52,22 @@ internal sealed class ClonePlan
         !(t == typeof(object) || t.IsInterface || t.IsArray || t == typeof(Array) || t == typeof(SceneObject) ||
           typeof(Component).IsAssignableFrom(t) || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)));
 
+    // The runtime's own constructor call needs no code compiled for it, unlike an emitted one.
     static Func<object> Constructor(Type type)
     {
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new MissingMethodException($"{type.FullName} has no parameterless constructor, so it cannot be cloned.");
-        var m = NewMethod(type, "Create", typeof(object), Type.EmptyTypes);
-        var il = m.GetILGenerator();
-        il.Emit(OpCodes.Newobj, ctor);
-        il.Emit(OpCodes.Ret);
-        return m.CreateDelegate<Func<object>>();
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+            throw new MissingMethodException($"{type.FullName} has no parameterless constructor, so it cannot be cloned.");
+        return () => Activator.CreateInstance(type, nonPublic: true)!;
+    }
+
+    /// <summary>Builds the plan and has its copying code compiled, on objects whose constructors never ran, so nothing of the game runs.</summary>
+    internal static void Warm(Type type)
+    {
+        var plan = For(type);
+        var a = RuntimeHelpers.GetUninitializedObject(type);
+        var b = RuntimeHelpers.GetUninitializedObject(type);
+        plan.CopyPlain(a, b);
+        foreach (var field in plan.Remapped) field.Set(b, field.Get(a));
     }
 
     static Action<object, object> PlainCopier(Type type, List<FieldInfo> fields)

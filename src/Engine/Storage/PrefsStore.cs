@@ -1,34 +1,37 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine.Core;
 
 namespace Engine.Storage;
 
 /// <summary>The persistent key-value store: typed int, float and string maps in one JSON file.</summary>
 /// <remarks>Writes go to a temporary file that is flushed and renamed over the old one, so the file on
-/// disk is always either the old or the new complete version.</remarks>
+/// disk is always either the old or the new complete version. They run off the game thread, in order.</remarks>
 public sealed class PrefsStore
 {
     /// <summary>Name of the store's file inside its folder.</summary>
     public const string FileName = "prefs.json";
-    const int Version = 1;
+    /// <summary>The file format this version writes.</summary>
+    internal const int Version = 1;
     // Settings take a few hundred bytes; anything near this is not a settings file.
     const int MaxFileBytes = 1_000_000;
 
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, string> _strings = new();
+    readonly PrefsWriter? _writer;
     bool _changed;
-    bool _writeFailed;
     bool _savingOff;
 
-    PrefsStore(string? path) { FilePath = path; }
+    PrefsStore(string? path)
+    {
+        FilePath = path;
+        if (path != null) _writer = new PrefsWriter(path);
+    }
 
     /// <summary>Full path of the file, or null for a store kept in memory.</summary>
     public string? FilePath { get; }
 
     /// <summary>Number of times the file was written (tests and the overlay).</summary>
-    public int WriteCount { get; private set; }
+    public int WriteCount => _writer?.Written ?? 0;
 
     /// <summary>$XDG_DATA_HOME/loot-run, else ~/.local/share/loot-run.</summary>
     public static string DefaultFolder()
@@ -93,60 +96,28 @@ public sealed class PrefsStore
     /// <summary>True when values changed since the last write.</summary>
     public bool HasUnsavedChanges => _changed;
 
-    /// <summary>Writes the file now if anything changed.</summary>
+    /// <summary>Hands the values to the writer if anything changed; the file is written off the game thread.</summary>
     public void SaveIfChanged()
     {
+        ReportFailedWrite();
         if (!_changed) return;
-        Save();
-    }
-
-    /// <summary>Writes the file now: temporary file beside the real one (through a link), flush to disk, rename, flush the folder.</summary>
-    public void Save()
-    {
         _changed = false;
-        if (FilePath == null || _savingOff) return;
-        string? tmp = null;
-        try
-        {
-            // Through a link the file it leads to is replaced, and the link stays.
-            var target = new FileInfo(FilePath).LinkTarget == null ? FilePath : File.ResolveLinkTarget(FilePath, returnFinalTarget: true)!.FullName;
-            tmp = target + ".tmp";
-            var folder = Path.GetDirectoryName(target)!;
-            Directory.CreateDirectory(folder);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, target, overwrite: true);
-            FileSystemCalls.FlushFolder(folder);
-            WriteCount++;
-            _writeFailed = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep the values in memory and try again at the next change.
-            if (!_writeFailed) Log.Error($"Could not save settings to {FilePath}: {e.Message}. The game goes on and tries again at the next change.");
-            _writeFailed = true;
-            if (tmp != null) RemoveLeftover(tmp);
-        }
+        if (_writer == null || _savingOff) return;
+        _writer.Queue(new PrefsSnapshot(_ints.ToArray(), _floats.ToArray(), _strings.ToArray()));
     }
 
-    static void RemoveLeftover(string tmp)
+    /// <summary>Blocks until every change handed over so far is on disk (or its write has failed and is logged).</summary>
+    public void WaitForWrites()
     {
-        try { if (File.Exists(tmp)) File.Delete(tmp); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _writer?.WaitUntilIdle();
+        ReportFailedWrite();
     }
 
-    internal byte[] Serialize()
+    // The values stay in memory; the writer tries again at the next change.
+    void ReportFailedWrite()
     {
-        var root = new JsonObject { ["version"] = Version };
-        var ints = new JsonObject(); foreach (var (k, v) in _ints) ints[k] = v;
-        var floats = new JsonObject(); foreach (var (k, v) in _floats) floats[k] = v;
-        var strings = new JsonObject(); foreach (var (k, v) in _strings) strings[k] = v;
-        root["int"] = ints; root["float"] = floats; root["string"] = strings;
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        var failure = _writer?.TakeFailure();
+        if (failure != null) Log.Error(failure);
     }
 
     void Load()

@@ -13,6 +13,14 @@ public static class StartupScene
     /// <summary>Reads the level files and tuning data; safe off the main thread.</summary>
     public static object? Prepare(LevelFolder levels) => LevelLibrary.Read(levels);
 
+    /// <summary>Starts reading the levels and readying the cloning code on worker threads now; the returned preparation waits for the levels.</summary>
+    public static Func<object?> PrepareEarly(LevelFolder levels)
+    {
+        var data = Task.Run(() => Prepare(levels));
+        Task.Run(() => ClonePlans.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly));
+        return () => data.Result;
+    }
+
     public static void Build(Scene scene, object? prepared, LevelFolder levels)
     {
         var data = prepared as LevelData ?? LevelLibrary.Read(levels);

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Tweening;
 using Tandry;
 
@@ -52,6 +50,8 @@ public sealed class BlockController : Behaviour
     PlayerController? _player;
     Transform _transform = null!;
     Vector3 _coinTargetPosition;
+    long _appearOnFrame;
+    double _blockAt;
 
     public LevelType LevelType => levelType;
 
@@ -81,15 +81,14 @@ public sealed class BlockController : Behaviour
         _transform.LocalScale = Vector3.Zero;
     }
 
-    protected override void OnStart() => StartRoutine(Appear());
-
-    IEnumerator Appear()
+    // Hundreds of blocks start on one frame and each is touched once: plain deadlines checked in the update
+    // serve them without a routine apiece, so neither the level's start nor a touch makes garbage.
+    protected override void OnStart()
     {
         _player = GameManager.Instance?.Player;
         _combo = _player?.Combo;
         _localX = _transform.LocalPosition.X;
-        yield return null;
-        RunAnimatedAppearance();
+        _appearOnFrame = Time.FrameCount + 1;
     }
 
     /// <summary>Grows from nothing while turning from a random pose back to its own.</summary>
@@ -134,6 +133,12 @@ public sealed class BlockController : Behaviour
 
     protected override void OnUpdate()
     {
+        if (_appearOnFrame > 0 && Time.FrameCount >= _appearOnFrame)
+        {
+            _appearOnFrame = 0;
+            RunAnimatedAppearance();
+        }
+        if (_touched && _state == BlockState.PLATE && Time.GameTime + 1e-9 >= _blockAt) TurnIntoBlock();
         if (_touched && _transform.Position.Y < FallOffHeight) SceneObject.Destroy(SceneObject);
     }
 
@@ -150,15 +155,14 @@ public sealed class BlockController : Behaviour
         _touched = true;
         if (_player != null && _player.IsMovingDown) _rb?.AddForce(DropKick);
         _coinTargetPosition = contact.Collider.Transform.Position;
-        StartRoutine(TurnIntoBlock());
+        _blockAt = Time.GameTime + TurnDelay;
         VibrationManager.Instance?.Vibrate();
         AudioManager.Instance?.PlaySound("cubes_1", 1f, false, 1);
     }
 
-    /// <summary>Shows the block 0.4 s of game time after the touch.</summary>
-    public IEnumerator TurnIntoBlock()
+    /// <summary>Shows the block; the update calls it 0.4 s of game time after the touch.</summary>
+    void TurnIntoBlock()
     {
-        yield return Wait.Seconds(TurnDelay);
         box?.SetActive(false);
         block?.SetActive(true);
         _state = BlockState.BLOCK;

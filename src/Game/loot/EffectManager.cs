@@ -1,10 +1,17 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Tweening;
+using Engine.Scenes;
 
-/// <summary>Plays the game's particle effects by name: clones a template, keeps track of it while it plays, removes it later.</summary>
+/// <summary>Plays the game's particle effects by name: takes an instance of a template, keeps track of it while it plays, puts it away later.</summary>
+/// <remarks>Instances are clones of the templates kept for reuse: one that has played out is switched off and waits
+/// for the next Show, so a level that shows hundreds of landings makes no garbage. An instance goes back to the pool
+/// only once it has played out and its registration has ended, so a registered entry is never a replay. The pool
+/// outlives the game scene, which is rebuilt every level: the next level reuses what the last one made.</remarks>
 public sealed class EffectManager : Behaviour
 {
+    /// <summary>Instances of each effect made at creation, so the first landings clone nothing.</summary>
+    const int ReadyInstances = 12;
+
     /// <summary>The effects the game plays; each template's object carries exactly this name.</summary>
     public enum EffectName
     {
@@ -23,6 +30,10 @@ public sealed class EffectManager : Behaviour
 
     readonly List<EffectName> effectNames = new(32);
     readonly List<SceneObject> activeEffects = new(32);
+    readonly List<EffectSlot> _inUse = new(64);
+
+    static readonly List<EffectSlot>[] Pool = Array.ConvertAll(Names, _ => new List<EffectSlot>(64));
+    static Runtime? _poolRuntime;
 
     /// <summary>One template per effect name, set by the scene.</summary>
     [Serialized] public SceneObject[] effects = Array.Empty<SceneObject>();
@@ -35,7 +46,47 @@ public sealed class EffectManager : Behaviour
 
     protected override void OnCreate()
     {
-        if (!Exists(_instance)) _instance = this;
+        if (Exists(_instance)) return;
+        _instance = this;
+        var runtime = Runtime.Current;
+        for (int n = 0; n < Pool.Length; n++)
+        {
+            var free = Pool[n];
+            if (_poolRuntime != runtime) free.Clear();
+            free.RemoveAll(static slot => !SceneObject.Exists(slot.Instance));
+            if (GetEffect((EffectName)n) == null) continue;
+            while (free.Count < ReadyInstances) free.Add(NewSlot((EffectName)n));
+        }
+        _poolRuntime = runtime;
+    }
+
+    // The scene goes: what still plays goes back to the pool for the next level.
+    protected override void OnDestroyed()
+    {
+        if (_instance != this) return;
+        for (int i = _inUse.Count - 1; i >= 0; i--)
+        {
+            PutAway(_inUse[i]);
+            Release(i);
+        }
+    }
+
+    // Game time ends the play, real time the registration: the two may part under a time scale.
+    protected override void OnUpdate()
+    {
+        double gameTime = Time.GameTime, realTime = Time.RealTime;
+        for (int i = _inUse.Count - 1; i >= 0; i--)
+        {
+            var slot = _inUse[i];
+            if (slot.Playing && gameTime + 1e-9 >= slot.PlaysUntil) PutAway(slot);
+            if (slot.Registered && realTime + 1e-9 >= slot.RegisteredUntil)
+            {
+                slot.Registered = false;
+                // An instance that Hide has already let go gave its name back then; taking another would drop a live one.
+                if (activeEffects.Remove(slot.Instance)) effectNames.Remove(slot.Name);
+            }
+            if (!slot.Playing && !slot.Registered) Release(i);
+        }
     }
 
     /// <summary>Plays one instance at a pose and registers it; with isMany false it does nothing while one is registered.</summary>
@@ -49,15 +100,19 @@ public sealed class EffectManager : Behaviour
             return;
         }
         effectNames.Add(effectName);
-        var instance = SceneObject.Clone(template, position, rotation);
-        activeEffects.Add(instance);
-        SceneObject.Destroy(instance, destroyDelay);
-        // The registration ends in real time, the object in game time: the two may part under a time scale.
-        // An instance that Hide has already let go gave its name back then; taking another would drop a live one.
-        Tweens.DelayedCall(destroyDelay, () =>
-        {
-            if (activeEffects.Remove(instance)) effectNames.Remove(effectName);
-        }).SetUpdate(UpdateMode.Unscaled);
+        var free = Pool[(int)effectName];
+        var slot = free.Count > 0 ? free[^1] : NewSlot(effectName);
+        if (free.Count > 0) free.RemoveAt(free.Count - 1);
+        var t = slot.Instance.Transform;
+        t.Position = position;
+        t.Rotation = rotation;
+        slot.Instance.SetActive(true);
+        slot.Playing = true;
+        slot.Registered = true;
+        slot.PlaysUntil = Time.GameTime + destroyDelay;
+        slot.RegisteredUntil = Time.RealTime + destroyDelay;
+        _inUse.Add(slot);
+        activeEffects.Add(slot.Instance);
     }
 
     /// <summary>A clone of the effect at a pose that the caller owns; nothing when the name has no template.</summary>
@@ -72,18 +127,61 @@ public sealed class EffectManager : Behaviour
         return SceneObject.Clone(template, position, rotation);
     }
 
-    /// <summary>Destroys every registered instance of the effect.</summary>
+    /// <summary>Puts away every registered instance of the effect that still plays.</summary>
     public void Hide(EffectName effectName)
     {
         string cloneName = CloneNames[(int)effectName];
         for (int i = activeEffects.Count - 1; i >= 0; i--)
         {
             var e = activeEffects[i];
-            if (!SceneObject.Exists(e) || e.Name != cloneName) continue;
-            SceneObject.Destroy(e);
+            if (!SceneObject.Exists(e) || !e.ActiveSelf || e.Name != cloneName) continue;
+            var slot = SlotOf(e);
+            if (slot != null)
+            {
+                PutAway(slot);
+                slot.Registered = false;
+            }
             activeEffects.RemoveAt(i);
             effectNames.Remove(effectName);
         }
+    }
+
+    EffectSlot NewSlot(EffectName name)
+    {
+        var instance = SceneObject.Clone(GetEffect(name)!);
+        instance.SetActive(false);
+        SceneManager.DontDestroyOnLoad(instance);
+        return new EffectSlot(instance, name);
+    }
+
+    EffectSlot? SlotOf(SceneObject instance)
+    {
+        for (int i = 0; i < _inUse.Count; i++)
+            if (_inUse[i].Instance == instance) return _inUse[i];
+        return null;
+    }
+
+    static void PutAway(EffectSlot slot)
+    {
+        slot.Playing = false;
+        if (SceneObject.Exists(slot.Instance)) slot.Instance.SetActive(false);
+    }
+
+    void Release(int inUseIndex)
+    {
+        var slot = _inUse[inUseIndex];
+        _inUse.RemoveAt(inUseIndex);
+        // An instance destroyed from outside is not reused.
+        if (SceneObject.Exists(slot.Instance)) Pool[(int)slot.Name].Add(slot);
+    }
+
+    /// <summary>One reusable instance and where it is in its life.</summary>
+    sealed class EffectSlot(SceneObject instance, EffectName name)
+    {
+        public readonly SceneObject Instance = instance;
+        public readonly EffectName Name = name;
+        public bool Playing, Registered;
+        public double PlaysUntil, RegisteredUntil;
     }
 
     /// <summary>The first template whose name is the effect's name, or null.</summary>

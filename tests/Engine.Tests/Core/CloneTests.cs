@@ -23,6 +23,35 @@ public class CloneTests
 
     sealed class Marker : Behaviour { [Serialized] public int Id; }
 
+    sealed class CountsItsMaking : Behaviour
+    {
+        public static int Made;
+        [Serialized] public int Id;
+        [Serialized] public Transform? Target;
+        public CountsItsMaking() { Made++; }
+    }
+
+    [Fact]
+    public void Preparing_the_clone_plans_of_an_assembly_off_the_main_thread_makes_no_component_and_clones_copy_as_before()
+    {
+        using var rt = TestRuntime.Create();
+        var template = SceneObject.CreateTemplate("Counted");
+        var counted = template.AddComponent<CountsItsMaking>();
+        counted.Id = 5;
+        counted.Target = template.Transform;
+        int made = CountsItsMaking.Made;
+
+        var prepare = new Thread(() => Engine.Scenes.ClonePlans.Prepare(typeof(CloneTests).Assembly));
+        prepare.Start();
+        prepare.Join();
+        Assert.Equal(made, CountsItsMaking.Made);
+
+        var copy = SceneObject.Clone(template).GetComponent<CountsItsMaking>()!;
+        Assert.Equal(made + 1, CountsItsMaking.Made);
+        Assert.Equal(5, copy.Id);
+        Assert.Same(copy.Transform, copy.Target);
+    }
+
     static SceneObject MakeTemplate(SharedAsset asset, SceneObject outside)
     {
         var root = SceneObject.CreateTemplate("Block");

@@ -161,4 +161,53 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(0, store.GetInt("k"));
         Assert.Equal("one", store.GetString("k"));
     }
+
+    static int StoredLevel(string file) =>
+        System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file)).RootElement.GetProperty("int").GetProperty("LEVEL_ID").GetInt32();
+
+    [Fact]
+    public void Changes_in_a_row_of_frames_reach_the_disk_in_order_and_the_newest_is_there_once_the_writes_are_done()
+    {
+        using var rt = Start();
+        Prefs.SetInt("LEVEL_ID", 0);
+        rt.RunFrames(1);
+        var seen = new List<int>();
+        using var stop = new CancellationTokenSource();
+        // Another process reading the save at any moment must never see it go back.
+        Exception? unreadable = null;
+        var reader = new Thread(() =>
+        {
+            try { while (!stop.IsCancellationRequested) seen.Add(StoredLevel(FilePath)); }
+            catch (Exception e) { unreadable = e; }
+        });
+        reader.Start();
+        for (int i = 1; i <= 300; i++)
+        {
+            Prefs.SetInt("LEVEL_ID", i);
+            rt.Frame(1f / 60f);
+        }
+        rt.Prefs.WaitForWrites();
+        stop.Cancel();
+        reader.Join();
+        Assert.Null(unreadable);
+        Assert.Equal(300, StoredLevel(FilePath));
+        Assert.NotEmpty(seen);
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"the save went back from {seen[i - 1]} to {seen[i]}");
+        Assert.InRange(rt.Prefs.WriteCount, 2, 301);
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("dispose")]
+    public void The_last_change_is_on_disk_when_the_runtime_quits_or_ends(string how)
+    {
+        var rt = Start();
+        rt.RunFrames(1);
+        Prefs.SetInt("LEVEL_ID", 41);
+        rt.Frame(1f / 60f);
+        Prefs.SetInt("LEVEL_ID", 42);
+        if (how == "quit") rt.Quit(); else rt.Dispose();
+        Assert.Equal(42, StoredLevel(FilePath));
+        rt.Dispose();
+    }
 }

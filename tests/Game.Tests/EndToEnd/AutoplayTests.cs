@@ -56,7 +56,7 @@ public class AutoplayTests
                 var gathered = Regex.Match(level, @"(\d+) pieces gathered");
                 Assert.True(gathered.Success && int.Parse(gathered.Groups[1].Value) > 0, level);
             }
-            var money = Regex.Match(lines[^1], @"played 12 level\(s\); money (\d+)\.");
+            var money = Regex.Match(lines[^1], @"played 12 level\(s\) in [\d.]+ s of game time; money (\d+)\.");
             Assert.True(money.Success, lines[^1]);
             Assert.Equal(12, StoredLevel(dir));
             Assert.Equal(int.Parse(money.Groups[1].Value), StoredInt(dir, "MONEY_VALUE"));

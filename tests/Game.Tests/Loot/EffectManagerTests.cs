@@ -136,15 +136,16 @@ public class EffectManagerTests
     }
 
     [Fact]
-    public void Hide_passes_over_an_instance_already_destroyed_and_its_delayed_call_removes_it_later()
+    public void Hide_passes_over_an_instance_already_put_away_and_its_delayed_call_removes_it_later()
     {
         using var r = new Registry(EffectName.WallColision);
         Time.TimeScale = 2f;
         r.Show(EffectName.WallColision, isMany: true);
-        // Two seconds of game time pass in one real second: the object is gone, its registration is not.
+        // Two seconds of game time pass in one real second: the object is put away, its registration is not.
         r.RunTo(1.5);
         var entry = Assert.Single(r.Effects.ActiveEffects);
-        Assert.True(entry.IsDestroyed);
+        Assert.False(entry.ActiveSelf);
+        Assert.Equal(0, r.Live(EffectName.WallColision));
 
         r.Effects.Hide(EffectName.WallColision);
         Assert.Same(entry, Assert.Single(r.Effects.ActiveEffects));
@@ -153,6 +154,62 @@ public class EffectManagerTests
         r.RunTo(2.1);
         Assert.Empty(r.Effects.ActiveEffects);
         Assert.Empty(r.Effects.EffectNames);
+    }
+
+    [Fact]
+    public void An_instance_that_played_out_is_shown_again_and_showing_it_allocates_nothing()
+    {
+        using var r = new Registry(EffectName.WallColision);
+        r.Show(EffectName.WallColision, isMany: true);
+        r.RunTo(0.1);
+        var first = Assert.Single(r.Effects.ActiveEffects);
+        r.RunTo(2.2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.Show(EffectName.WallColision, isMany: true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        r.RunTo(2.3);
+
+        Assert.Equal(0, bytes);
+        Assert.Same(first, Assert.Single(r.Effects.ActiveEffects));
+        Assert.True(first.GetComponent<ParticleEffect>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void An_instance_put_away_while_still_registered_is_not_shown_again_until_its_registration_ends()
+    {
+        using var r = new Registry(EffectName.WallColision);
+        Time.TimeScale = 2f;
+        r.Show(EffectName.WallColision, isMany: true);
+        r.RunTo(1.5);
+        r.Show(EffectName.WallColision, isMany: true);
+        r.RunTo(1.6);
+
+        var entries = r.Effects.ActiveEffects;
+        Assert.Equal(2, entries.Count);
+        Assert.NotSame(entries[0], entries[1]);
+        Assert.Equal(1, r.Live(EffectName.WallColision));
+    }
+
+    [Fact]
+    public void The_next_scene_starts_with_an_empty_registry_and_reuses_an_instance_the_last_scene_showed()
+    {
+        using var rt = GameTestRuntime.Create();
+        var template = SceneObject.CreateTemplate(nameof(EffectName.BlockCreate));
+        template.AddComponent<ParticleEffect>();
+        rt.Scenes.SetBuildList(new SceneDefinition("level", _ => new SceneObject("EffectManager").AddComponent<EffectManager>().effects = new[] { template }));
+        rt.Scenes.LoadNow(0);
+        Instance!.Show(EffectName.BlockCreate, Vector3.Zero, Quaternion.Identity, Delay, isMany: true);
+        rt.RunFrames(1);
+        var shown = Assert.Single(Instance.ActiveEffects);
+
+        rt.Scenes.LoadNow(0);
+        Assert.Empty(Instance!.ActiveEffects);
+        Assert.Empty(Instance.EffectNames);
+        Assert.False(shown.IsDestroyed);
+        Assert.False(shown.ActiveSelf);
+        Instance.Show(EffectName.BlockCreate, Vector3.Zero, Quaternion.Identity, Delay, isMany: true);
+        Assert.Same(shown, Assert.Single(Instance.ActiveEffects));
     }
 
     [Theory]
