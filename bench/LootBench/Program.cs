@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosts;
 using Engine.Scenes;
+using BenchLevels;
 using LootRun.Content;
 using LootRun.Content.Levels;
 using Tandry;
@@ -9,17 +10,9 @@ using Tandry;
 // Plays a level of 500 blocks headless under the autoplay, twice (the first play warms the code up), and prints
 // the cost of logic plus physics for one frame and the bytes it allocates, while running out and while gathering.
 const int MaxFrames = 20000;
-const string Level = """
-    { "number": 1, "type": "CASINO", "controls": "HORIZONTAL",
-      "road": ["start", "straight", "straight", "straight", "straight", "straight", "straight", "straight", "finish"],
-      "platforms": [
-        { "piece": 1, "rows": 20, "columns": 5, "spacing": 0.5 }, { "piece": 2, "rows": 20, "columns": 5, "spacing": 0.5 },
-        { "piece": 3, "rows": 20, "columns": 5, "spacing": 0.5 }, { "piece": 4, "rows": 20, "columns": 5, "spacing": 0.5 },
-        { "piece": 5, "rows": 20, "columns": 5, "spacing": 0.5 } ] }
-    """;
 
 Log.EchoToConsole = false;
-var description = LevelFileReader.Parse("bench.json", Level, out var problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
+var description = GeneratedLevel.Of(500);
 var storage = LevelLibrary.Build(new LevelData(new[] { description }, PlatformColors.Load()));
 using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1 });
 runtime.Scenes.SetBuildList(BuildList.ScenesFor(storage));
@@ -44,20 +37,13 @@ for (int play = 1; play <= 2; play++)
     Measure(player, () => loop.UI.State == UIController.UIState.IN_POSTGAME, measure ? back : null);
     if (measure)
     {
-        Console.WriteLine($"level of {CountBlocks(description)} blocks; {loop.PointsInLevel} points gathered");
+        Console.WriteLine($"level of {GeneratedLevel.CountBlocks(description)} blocks; {loop.PointsInLevel} points gathered");
     }
     runtime.RunUntil(() => GameManager.Instance != loop, MaxFrames);
 }
 outward.Print();
 back.Print();
 Console.WriteLine("command: taskset -c 2 dotnet run -c Release --project bench/LootBench");
-
-static int CountBlocks(LevelDescription d)
-{
-    int n = 0;
-    foreach (var p in d.Platforms) n += p.Rows * p.Columns;
-    return n;
-}
 
 // Frames while the phase lasts; the timing and counting here allocate nothing themselves.
 void Measure(PlayerController player, Func<bool> during, Figures? into)
