@@ -15,7 +15,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
     readonly UIController.UIState[] _state = new UIController.UIState[MaxFrames];
     readonly int[] _collectionsAtStart = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
     int _count;
-    long _logic, _physics, _drawing, _bytes;
+    long _logic, _physics, _drawing, _bytes, _drawingBytes;
     int _allocatingFrames;
 
     public int Blocks => blocks;
@@ -32,12 +32,13 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         _physics += phases.Physics;
         _drawing += phases.Drawing;
         _bytes += bytes;
+        _drawingBytes += phases.DrawingBytes;
         if (bytes > 0) _allocatingFrames++;
     }
 
     public static string Header(bool window) =>
         $"{"level",-16} {"blocks",6} {"frames",6} {"build",7} {"median",7} {"p99",7} {"worst",7} {"at",-12} " +
-        $"{"logic",5} {"phys",5} {"draw",5} {"sim med",7} {"sim max",7} {"B/frame",8} {"alloc fr",8} {"gc 0/1/2",8} {"µs/block",8}" +
+        $"{"logic",5} {"phys",5} {"draw",5} {"sim med",7} {"sim max",7} {"B/frame",8} {"B draw",6} {"alloc fr",8} {"gc 0/1/2",8} {"µs/block",8}" +
         (window ? "" : "   (sim = logic + physics; headless draws nothing)");
 
     public string Row()
@@ -53,7 +54,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         string gc = $"{GC.CollectionCount(0) - _collectionsAtStart[0]}/{GC.CollectionCount(1) - _collectionsAtStart[1]}/{GC.CollectionCount(2) - _collectionsAtStart[2]}";
         return $"{name,-16} {blocks,6} {_count,6} {buildMs,7:F1} {median,7:F2} {frames[(int)(_count * 0.99)],7:F2} {frames[^1],7:F2} {worstState,-12} " +
             $"{Share(_logic, total),5} {Share(_physics, total),5} {Share(_drawing, total),5} {sim[_count / 2],7:F2} {sim[^1],7:F2} " +
-            $"{_bytes / (double)_count,8:F0} {_allocatingFrames,8} {gc,8} {(blocks > 0 ? $"{median * 1000 / blocks:F2}" : "-"),8}";
+            $"{_bytes / (double)_count,8:F0} {_drawingBytes / (double)_count,6:F0} {_allocatingFrames,8} {gc,8} {(blocks > 0 ? $"{median * 1000 / blocks:F2}" : "-"),8}";
     }
 
     double[] Sorted(double[] values)

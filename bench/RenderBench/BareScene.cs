@@ -28,7 +28,7 @@ sealed unsafe class BareScene : IDisposable
         public int Count;
     }
 
-    readonly record struct Item(int Group, Matrix4x4 World, Color Color, bool Transparent, bool Culled);
+    readonly record struct Item(int Group, Matrix4x4 World, Color Color, bool Transparent);
     readonly record struct Faded(int Group, Matrix4x4 Instance, float Depth);
 
     static readonly Comparison<Faded> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -40,7 +40,7 @@ sealed unsafe class BareScene : IDisposable
     readonly List<Item> _items = new();
     readonly List<Faded> _faded = new();
     readonly List<Particle> _particles = new();
-    readonly Matrix4x4[] _run = new Matrix4x4[64];
+    readonly Matrix4x4[] _run = new Matrix4x4[512];
     Matrix4x4 _view, _projection;
     Vector3 _camPos, _camFwd, _lightDir, _lightColor, _ambient;
     Raylib_cs.Color _clear, _top, _bottom;
@@ -81,7 +81,7 @@ sealed unsafe class BareScene : IDisposable
             {
                 var m = mats[Math.Min(s, mats.Length - 1)];
                 if (m == null || m.Kind == ShaderKind.BackgroundGradient) continue;
-                _items.Add(new Item(GroupOf(mesh, s, m.Kind != ShaderKind.Unlit), world, m.Color, m.IsTransparent, true));
+                _items.Add(new Item(GroupOf(mesh, s, m.Kind != ShaderKind.Unlit), world, m.Color, m.IsTransparent));
             }
         }
         var effects = RenderRegistry.Particles;
@@ -92,7 +92,7 @@ sealed unsafe class BareScene : IDisposable
             foreach (var p in _particles)
             {
                 var world = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
-                _items.Add(new Item(GroupOf(Mesh.Box, 0, true), world, p.Color, p.Color.A < 0.999f, false));
+                _items.Add(new Item(GroupOf(Mesh.Box, 0, true), world, p.Color, p.Color.A < 0.999f));
             }
         }
     }
@@ -119,11 +119,8 @@ sealed unsafe class BareScene : IDisposable
         {
             ref readonly var it = ref items[i];
             var g = _groups[it.Group];
-            if (it.Culled)
-            {
-                var (centre, radius) = Frustum.Bounds(g.BoundsMin, g.BoundsMax, it.World);
-                if (!frustum.Intersects(centre, radius)) continue;
-            }
+            var (centre, radius) = Frustum.Bounds(g.BoundsMin, g.BoundsMax, it.World);
+            if (!frustum.Intersects(centre, radius)) continue;
             var instance = InstanceBatch.Encode(it.World, it.Color);
             if (it.Transparent) { _faded.Add(new Faded(it.Group, instance, Vector3.Dot(it.World.Translation - _camPos, _camFwd))); continue; }
             if (g.Count == g.Instances.Length) Array.Resize(ref g.Instances, g.Count * 2);

@@ -9,7 +9,7 @@ using static Raylib_cs.Raylib;
 
 // Plays generated levels of 100 to 2,000 blocks in the window under the autoplay. Every frame the engine draws
 // the level as the game does, then a bare raylib loop draws the same scene (the same instanced shaders and
-// meshes, the same culling: particles are not culled, as in the engine; the UI already laid out) in the same window, so the two alternate frame by frame.
+// meshes, the same culling, the UI already laid out) in the same window, so the two alternate frame by frame.
 // Prints each side's median drawing time, their ratio, and what each drew.
 const int SkipFrames = 30;
 int[] sizes = args.Length > 0 ? Array.ConvertAll(args, int.Parse) : new[] { 100, 500, 1000, 2000 };

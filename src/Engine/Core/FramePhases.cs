@@ -20,6 +20,9 @@ public sealed class FramePhases
     /// <summary>The host's drawing: the 3D scene, the canvases and presenting the frame.</summary>
     public long Drawing { get; internal set; }
 
+    /// <summary>Bytes the host's drawing allocated on this thread.</summary>
+    public long DrawingBytes { get; internal set; }
+
     /// <summary>Everything else: behaviours, routines, tweens, destruction, scene changes, the store.</summary>
     public long Logic => Total - Physics - Drawing;
 
@@ -28,5 +31,6 @@ public sealed class FramePhases
         Total = 0;
         Physics = 0;
         Drawing = 0;
+        DrawingBytes = 0;
     }
 }

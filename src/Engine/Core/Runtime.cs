@@ -132,8 +132,13 @@ public sealed class Runtime : IDisposable
         }
 
         long drawStart = timed ? Stopwatch.GetTimestamp() : 0;
+        long drawBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Host.Render(this);
-        if (timed) Phases.Drawing = Stopwatch.GetTimestamp() - drawStart;
+        if (timed)
+        {
+            Phases.Drawing = Stopwatch.GetTimestamp() - drawStart;
+            Phases.DrawingBytes = GC.GetAllocatedBytesForCurrentThread() - drawBytes;
+        }
 
         Routines.ResumeEndOfFrame(c.FrameCount);
         RunDelayedDestroys();
