@@ -5,7 +5,6 @@ using Engine.Hosts.Raylib;
 using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Camera = Engine.Rendering.Camera;
 using Color = Engine.Core.Color;
 using Mesh = Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
@@ -53,7 +52,7 @@ sealed unsafe class BareScene : IDisposable
     public void Take()
     {
         _items.Clear();
-        var cam = Camera.Main!;
+        var cam = Engine.Rendering.Camera.Main!;
         _view = cam.ViewMatrix;
         _projection = cam.ProjectionMatrix;
         _camPos = cam.Transform.Position;
