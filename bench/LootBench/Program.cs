@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosts;
 using Engine.Scenes;
+using BenchLevels;
 using LootRun.Content;
 using LootRun.Content.Levels;
 using Tandry;
@@ -10,18 +11,10 @@ using Tandry;
 // warms the code up), and prints the cost of logic plus physics for one frame and the bytes it allocates, while
 // running out and while gathering, and the reload in between: from NEXT to the next level's ready screen.
 const int MaxFrames = 20000;
-int platforms = Math.Clamp((args.Length > 0 ? int.Parse(args[0]) : 500) / 100, 1, 15);
-// Platforms of 20 x 5 blocks on every straight but the last two, which are left for the run to settle.
-var road = string.Join(", ", Enumerable.Repeat("\"straight\"", platforms + 2));
-var grids = string.Join(", ", Enumerable.Range(1, platforms).Select(i => $"{{ \"piece\": {i}, \"rows\": 20, \"columns\": 5, \"spacing\": 0.5 }}"));
-string Level = $$"""
-    { "number": 1, "type": "CASINO", "controls": "HORIZONTAL",
-      "road": ["start", {{road}}, "finish"],
-      "platforms": [ {{grids}} ] }
-    """;
+int blocks = args.Length > 0 ? int.Parse(args[0]) : 500;
 
 Log.EchoToConsole = false;
-var description = LevelFileReader.Parse("bench.json", Level, out var problems) ?? throw new InvalidOperationException(string.Join("; ", problems));
+var description = GeneratedLevel.Of(blocks);
 var storage = LevelLibrary.Build(new LevelData(new[] { description }, PlatformColors.Load()));
 using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1 });
 runtime.Scenes.SetBuildList(BuildList.ScenesFor(storage));
@@ -47,7 +40,7 @@ for (int play = 1; play <= 2; play++)
     Measure(player, () => loop.UI.State == UIController.UIState.IN_POSTGAME, measure ? back : null);
     if (measure)
     {
-        Console.WriteLine($"level of {CountBlocks(description)} blocks; {loop.PointsInLevel} points gathered");
+        Console.WriteLine($"level of {GeneratedLevel.CountBlocks(description)} blocks; {loop.PointsInLevel} points gathered");
     }
     if (play == 1)
     {
@@ -63,13 +56,6 @@ outward.Print();
 back.Print();
 reload.Print();
 Console.WriteLine("command: dotnet run -c Release --project bench/LootBench [-- blocks]");
-
-static int CountBlocks(LevelDescription d)
-{
-    int n = 0;
-    foreach (var p in d.Platforms) n += p.Rows * p.Columns;
-    return n;
-}
 
 // Frames while the phase lasts; the timing and counting here allocate nothing themselves.
 void Measure(PlayerController player, Func<bool> during, Figures? into)

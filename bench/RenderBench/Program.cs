@@ -1,48 +1,86 @@
 using System.Diagnostics;
+using BenchLevels;
 using Engine.Core;
 using Engine.Hosts;
-using Engine.Rendering;
-using Engine.Scenes;
+using LootRun.Content.Levels;
 using RenderBench;
+using Tandry;
+using static Raylib_cs.Raylib;
 
-// Renders the demo road at three sizes through the engine and through a bare raylib loop in the same window,
-// and prints the median frame times and their ratio (goal: the engine at most 1.2 × the bare loop).
-const int Warmup = 120, Frames = 240;
-int[] sizes = args.Length > 0 ? Array.ConvertAll(args, int.Parse) : new[] { 300, 1000, 3000 };
+// Plays generated levels of 100 to 2,000 blocks in the window under the autoplay. Every frame the engine draws
+// the level as the game does, then a bare raylib loop draws the same scene (the same instanced shaders and
+// meshes, the same culling, the UI already laid out) in the same window, so the two alternate frame by frame.
+// Prints each side's median drawing time, their ratio, and what each drew.
+const int SkipFrames = 30;
+int[] sizes = args.Length > 0 ? Array.ConvertAll(args, int.Parse) : new[] { 100, 500, 1000, 2000 };
 
-var options = new RaylibHostOptions { Antialiasing = false, Title = "RenderBench" };
-if (!RaylibHost.TryCreate(options, out var host, out var error)) { Console.Error.WriteLine(error); return 2; }
-Log.EchoLevel = LogLevel.Warning;
-using var rt = new Runtime(host!, new RuntimeOptions { InMemoryStore = true, Seed = 1 });
-rt.Clock.TargetFrameRate = 0;
-var built = new List<BenchRoad.Item>();
-rt.Scenes.SetBuildList(Array.ConvertAll(sizes, n => new SceneDefinition($"road {n}", _ => built = BenchRoad.Build(n))));
-
-Console.WriteLine($"{"objects",8} {"engine ms",10} {"bare ms",9} {"ratio",6} {"draw calls",16} {"bytes/frame",12}");
-for (int s = 0; s < sizes.Length; s++)
+if (!RaylibHost.TryCreate(new RaylibHostOptions { Title = "RenderBench" }, out var host, out var error))
 {
-    rt.Scenes.LoadNow(s);
-    var times = new double[Frames];
-    var sw = new Stopwatch();
-    long allocated = 0;
-    for (int f = -Warmup; f < Frames; f++)
-    {
-        if (f == 0) allocated = GC.GetAllocatedBytesForCurrentThread();
-        sw.Restart();
-        rt.Frame(1f / 60f);
-        if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
-    }
-    double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Frames;
-    double engine = Stats.Median(times);
-
-    if (s == 0)
-    {
-        // On llvmpipe the first bare loop of a process runs slow for its whole length; a throwaway one goes first.
-        using var warm = new BareLoop(built);
-        warm.Run(Camera.Main!, 0, 30);
-    }
-    using var bare = new BareLoop(built);
-    double plain = bare.Run(Camera.Main!, Warmup, Frames);
-    Console.WriteLine($"{sizes[s],8} {engine,10:0.00} {plain,9:0.00} {engine / plain,6:0.00} {host!.DrawCalls,6} vs {built.Count,5} {bytesPerFrame,12:0}");
+    Console.Error.WriteLine(error);
+    return 2;
 }
+Log.EchoLevel = LogLevel.Warning;
+var levels = new List<LevelDescription>();
+foreach (int n in sizes) levels.Add(GeneratedLevel.Of(n));
+using var game = new BenchGame(host!, levels);
+var runtime = game.Runtime;
+runtime.Phases.Enabled = true;
+var ui = new BareUi();
+double msPerTick = 1000.0 / Stopwatch.Frequency;
+
+Console.WriteLine($"window {host!.Options.Width} x {host.Options.Height}, anti-aliasing {(host.Options.Antialiasing ? "4x" : "off")}");
+Console.WriteLine($"{"blocks",6} {"frames",6} {"engine ms",9} {"bare ms",7} {"ratio",6} {"engine drew",11} {"bare drew",9} {"calls",5}");
+GameManager? playing = null;
+int played = -1, inRun = 0;
+var engine = new List<double>();
+var bare = new List<double>();
+long engineDrawn = 0, bareDrawn = 0, calls = 0;
+BareScene? scene = null;
+while (!runtime.QuitRequested)
+{
+    runtime.Clock.TargetFrameRate = 0;
+    runtime.Clock.VSyncCount = 0;
+    runtime.Frame(1f / 60f);
+    var now = GameManager.Instance;
+    if (now != null && now != playing)
+    {
+        if (played >= 0) Report(sizes[played]);
+        if (++played == sizes.Length) break;
+        playing = now;
+        inRun = 0;
+        scene?.Dispose();
+        scene = new BareScene();
+        continue;
+    }
+    var state = now?.UI.State;
+    if (state != UIController.UIState.IN_GAME && state != UIController.UIState.IN_POSTGAME) continue;
+    if (inRun++ < SkipFrames) continue;
+    engine.Add(runtime.Phases.Drawing * msPerTick);
+    engineDrawn += host.Instances;
+    calls += host.DrawCalls;
+
+    scene!.Take();
+    ui.Take(runtime);
+    long start = Stopwatch.GetTimestamp();
+    BeginDrawing();
+    scene.Draw(GetScreenWidth(), GetScreenHeight());
+    ui.Draw();
+    EndDrawing();
+    bare.Add((Stopwatch.GetTimestamp() - start) * msPerTick);
+    bareDrawn += scene.Drawn;
+}
+scene?.Dispose();
+if (ui.CutOuts > 0) Console.WriteLine($"{ui.CutOuts} elements with a cut-out were drawn whole by the bare side");
+Console.WriteLine("command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/RenderBench");
 return 0;
+
+void Report(int blocks)
+{
+    int n = engine.Count;
+    if (n == 0) { Console.WriteLine($"{blocks,6} no frames measured"); return; }
+    double e = Stats.Median(engine.ToArray()), b = Stats.Median(bare.ToArray());
+    Console.WriteLine($"{blocks,6} {n,6} {e,9:F2} {b,7:F2} {e / b,6:F3} {engineDrawn / (double)n,11:F0} {bareDrawn / (double)n,9:F0} {calls / (double)n,5:F0}");
+    engine.Clear();
+    bare.Clear();
+    engineDrawn = bareDrawn = calls = 0;
+}

@@ -39,6 +39,9 @@ public sealed class Runtime : IDisposable
     public PrefsStore Prefs { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>The last frame's time by phase, when switched on (benchmarks).</summary>
+    public FramePhases Phases { get; } = new();
+
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
@@ -99,6 +102,9 @@ public sealed class Runtime : IDisposable
     /// <summary>One frame of the given real length, in the engine's fixed order.</summary>
     public void Frame(float realSeconds)
     {
+        bool timed = Phases.Enabled;
+        long frameStart = timed ? Stopwatch.GetTimestamp() : 0;
+        if (timed) Phases.Clear();
         var c = Clock;
         c.FrameCount++;
         c.UnscaledDeltaTime = realSeconds;
@@ -111,7 +117,7 @@ public sealed class Runtime : IDisposable
         Host.ReadInput(Input);
         Input.ApplyFeed();
         StartPending();
-        FixedSteps(c.DeltaTime);
+        FixedSteps(c.DeltaTime, timed);
 
         for (int i = 0; i < _behaviours.Count; i++)
         {
@@ -128,7 +134,14 @@ public sealed class Runtime : IDisposable
             if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.LateUpdate);
         }
 
+        long drawStart = timed ? Stopwatch.GetTimestamp() : 0;
+        long drawBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Host.Render(this);
+        if (timed)
+        {
+            Phases.Drawing = Stopwatch.GetTimestamp() - drawStart;
+            Phases.DrawingBytes = GC.GetAllocatedBytesForCurrentThread() - drawBytes;
+        }
 
         Routines.ResumeEndOfFrame(c.FrameCount);
         RunDelayedDestroys();
@@ -138,9 +151,10 @@ public sealed class Runtime : IDisposable
         CompactBehaviours();
         Prefs.SaveIfChanged();
         Host.EndFrame(this);
+        if (timed) Phases.Total = Stopwatch.GetTimestamp() - frameStart;
     }
 
-    void FixedSteps(float scaledDelta)
+    void FixedSteps(float scaledDelta, bool timed)
     {
         if (Clock.TimeScale <= 0f) return;
         _accumulator += scaledDelta;
@@ -158,7 +172,9 @@ public sealed class Runtime : IDisposable
                 if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.PhysicsStep);
             }
             Tweens.Update(UpdateMode.PhysicsStep, Clock.FixedStep);
+            long stepStart = timed ? Stopwatch.GetTimestamp() : 0;
             Physics.Step(Clock.FixedStep);
+            if (timed) Phases.Physics += Stopwatch.GetTimestamp() - stepStart;
             Clock.InFixedStep = false;
         }
         // A frame too slow to catch up drops the backlog instead of spiralling.

@@ -32,6 +32,9 @@ public sealed class RaylibHost : IHost
     /// <summary>Draw calls the last frame's 3D scene took.</summary>
     public int DrawCalls => _drawer?.DrawCalls ?? 0;
 
+    /// <summary>Instances the last frame's 3D scene drew.</summary>
+    public int Instances => _drawer?.Instances ?? 0;
+
     /// <summary>
     /// A host, or false and one line for the player when no window can open here (raylib would crash the process).
     /// The window itself opens when the runtime starts.

@@ -113,7 +113,7 @@ internal static class RaylibUiRenderer
     }
 
     /// <summary>Sets the scissor (only when it changes: each change flushes the batch); false when nothing can show.</summary>
-    static bool SetScissor(bool on, in Rect clip)
+    internal static bool SetScissor(bool on, in Rect clip)
     {
         if (!on)
         {

@@ -17,6 +17,10 @@ internal sealed class SceneDrawer : IDisposable
 {
     static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
     static readonly Color DefaultAmbient = new(0.4f, 0.42f, 0.48f);
+    // Fading neighbours of one mesh drawn in one call: a burst of sparks is a few hundred.
+    const int TransparentRun = 512;
+    // Half the diagonal of the unit cube a particle is drawn as.
+    const float ParticleRadius = 0.8661f;
 
     readonly RaylibShaders _shaders = new();
     readonly GpuMeshes _meshes = new();
@@ -25,7 +29,8 @@ internal sealed class SceneDrawer : IDisposable
     readonly List<BatchKey> _forget = new();
     readonly List<TransparentItem> _transparent = new();
     readonly List<Particle> _particles = new();
-    readonly Matrix4x4[] _single = new Matrix4x4[64];
+    readonly Matrix4x4[] _single = new Matrix4x4[TransparentRun];
+    InstanceBatch? _lastBatch;
 
     readonly record struct TransparentItem(BatchKey Key, Matrix4x4 Instance, float Depth);
 
@@ -81,6 +86,7 @@ internal sealed class SceneDrawer : IDisposable
             for (int i = 0; i < freed.Count; i++)
                 if (ReferenceEquals(key.Mesh, freed[i])) { _forget.Add(key); break; }
         foreach (var key in _forget) _batches.Remove(key);
+        _lastBatch = null;
     }
 
     void SetLight()
@@ -121,16 +127,18 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         var effects = RenderRegistry.Particles;
+        var particleKey = new BatchKey(Mesh.Box, 0, true);
         for (int i = 0; i < effects.Count; i++)
         {
             _particles.Clear();
             effects[i].CollectParticles(_particles);
-            var key = new BatchKey(Mesh.Box, 0, true);
             for (int p = 0; p < _particles.Count; p++)
             {
                 var q = _particles[p];
+                // Sparks of effects behind the camera or below the road would still cost their vertices.
+                if (!frustum.Intersects(q.Position, q.Size * ParticleRadius)) { Culled++; continue; }
                 var world = Matrix4x4.CreateScale(q.Size) * Matrix4x4.CreateFromQuaternion(q.Rotation) * Matrix4x4.CreateTranslation(q.Position);
-                Add(key, world, q.Color, q.Color.A < 0.999f, camPos, camFwd);
+                Add(particleKey, world, q.Color, q.Color.A < 0.999f, camPos, camFwd);
             }
         }
     }
@@ -144,14 +152,22 @@ internal sealed class SceneDrawer : IDisposable
             _transparent.Add(new TransparentItem(key, instance, depth));
             return;
         }
-        if (!_batches.TryGetValue(key, out var batch))
+        // Renderers made from one template sit together in the registry: most lookups are the last one again.
+        var batch = _lastBatch;
+        if (batch == null || !SameKey(batch.Key, key))
         {
-            batch = new InstanceBatch(key);
-            _batches[key] = batch;
+            if (!_batches.TryGetValue(key, out batch))
+            {
+                batch = new InstanceBatch(key);
+                _batches[key] = batch;
+            }
+            _lastBatch = batch;
         }
         if (batch.Count == 0) _used.Add(batch);
         batch.Add(instance);
     }
+
+    static bool SameKey(in BatchKey a, in BatchKey b) => ReferenceEquals(a.Mesh, b.Mesh) && a.SubMesh == b.SubMesh && a.Lit == b.Lit;
 
     static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {

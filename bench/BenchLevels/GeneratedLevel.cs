@@ -1,0 +1,44 @@
+using LootRun.Content.Levels;
+using LootRun.Content.Road;
+using Tandry;
+
+namespace BenchLevels;
+
+/// <summary>Levels of any number of blocks, built in code (the level file limit would refuse the big ones).</summary>
+public static class GeneratedLevel
+{
+    /// <summary>Blocks on one straight: 20 rows of 5 at 0.5, the most a straight piece holds.</summary>
+    public const int BlocksPerStraight = 100;
+    const int Columns = 5;
+    const float Spacing = 0.5f;
+
+    /// <summary>
+    /// A swipe level of coins: start, one straight per hundred blocks, two empty straights to end on, finish.
+    /// The last platform takes what is left over, in whole rows.
+    /// </summary>
+    public static LevelDescription Of(int blocks, int number = 1)
+    {
+        int platforms = (blocks + BlocksPerStraight - 1) / BlocksPerStraight;
+        var road = new List<RoadPieceKind> { RoadPieceKind.Start };
+        for (int i = 0; i < platforms + 2; i++) road.Add(RoadPieceKind.Straight);
+        road.Add(RoadPieceKind.Finish);
+        var grids = new PlatformDescription[platforms];
+        int left = blocks;
+        for (int i = 0; i < platforms; i++)
+        {
+            int here = Math.Min(left, BlocksPerStraight);
+            grids[i] = new PlatformDescription(1 + i, Math.Max(1, here / Columns), Columns, Spacing);
+            left -= here;
+        }
+        return new LevelDescription($"generated-{blocks}.json", number, Level.LevelType.CASINO, Joystick.JoystickType.HORIZONTAL,
+            road.ToArray(), grids, Array.Empty<ObstacleDescription>());
+    }
+
+    /// <summary>Blocks of all a level's platforms.</summary>
+    public static int CountBlocks(LevelDescription level)
+    {
+        int n = 0;
+        foreach (var p in level.Platforms) n += p.Rows * p.Columns;
+        return n;
+    }
+}

@@ -1,0 +1,67 @@
+using BenchLevels;
+using Engine.Core;
+using Engine.Hosts;
+using LevelBench;
+using LootRun.Content.Levels;
+using Tandry;
+
+// Plays the shipped levels, then generated levels of 100 to 2,000 blocks, out and back under the autoplay, in one
+// process from start-up on, and prints for each level its frame times, where they went, its garbage and collections.
+// --window draws in a window (run it under xvfb-run); the frame rate is uncapped so a frame's time is its work.
+bool window = args.Contains("--window");
+int[] sizes = { 100, 500, 1000, 2000 };
+int at = Array.IndexOf(args, "--sizes");
+if (at >= 0 && at + 1 < args.Length) sizes = Array.ConvertAll(args[at + 1].Split(','), int.Parse);
+bool shipped = !args.Contains("--no-shipped");
+
+var levels = new List<LevelDescription>();
+if (shipped) levels.AddRange(BenchGame.ShippedLevels());
+foreach (int n in sizes) levels.Add(GeneratedLevel.Of(n));
+
+IHost host = new HeadlessHost();
+if (window)
+{
+    if (!RaylibHost.TryCreate(new RaylibHostOptions { Title = "LevelBench" }, out var raylib, out var error))
+    {
+        Console.Error.WriteLine(error);
+        return 2;
+    }
+    host = raylib!;
+}
+Log.EchoLevel = LogLevel.Warning;
+using var game = new BenchGame(host, levels);
+var runtime = game.Runtime;
+runtime.Phases.Enabled = true;
+
+Console.WriteLine(LevelFigures.Header(window));
+GameManager? playing = null;
+LevelFigures? figures = null;
+int played = 0;
+const int MaxFrames = 400000;
+for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
+{
+    // Uncapped in the window too: the game asks for 60 frames a second, and the wait would hide the work.
+    runtime.Clock.TargetFrameRate = 0;
+    runtime.Clock.VSyncCount = 0;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    runtime.Frame(1f / 60f);
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+    var now = GameManager.Instance;
+    if (now != null && now != playing)
+    {
+        // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
+        if (figures != null) Console.WriteLine(figures.Row());
+        if (played == game.Levels.Count) break;
+        var level = game.Levels[played++];
+        string name = level.FileName.Replace(".json", "");
+        figures = new LevelFigures(name, GeneratedLevel.CountBlocks(level), runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        playing = now;
+        continue;
+    }
+    figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
+}
+Console.WriteLine(window
+    ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/LevelBench -- --window"
+    : "command: dotnet run -c Release --project bench/LevelBench");
+return 0;
