@@ -61,8 +61,12 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     /// <summary>After a step: marks every pair that touches now.</summary>
     internal void Detect(DynamicTree tree)
     {
+        // A sleeping body's contacts stand as they were: the leftover pass below carries its pairs over.
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].IsDynamic) ReadArbiters(_bodies[i].Jitter);
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic && (body.Jitter.IsActive || body.MovedStep == _step)) ReadArbiters(body.Jitter);
+        }
         tree.EnumerateOverlaps(_onCandidate, false);
         for (int i = 0; i < _pairs.Count; i++)
         {
@@ -160,9 +164,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         {
             ref var p = ref _pairs[i];
             if (p.Dead) continue;
-            var e = EventOf(p);
             if (p.SeenStep != _step)
             {
+                var e = EventOf(p);
                 bool began = p.Began;
                 _pairs.Kill(ref p);
                 if (began) ContactEvents.Send(e, ContactPhase.End);
@@ -170,9 +174,10 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             else if (!p.Began)
             {
                 p.Began = true;
-                ContactEvents.Send(e, ContactPhase.Begin);
+                ContactEvents.Send(EventOf(p), ContactPhase.Begin);
             }
-            else if (!p.Trigger) ContactEvents.Send(e, ContactPhase.Stay);
+            // Like a sleeping body, a pair with nothing awake in it has nothing new to say until it wakes.
+            else if (!p.Trigger && !(p.A.Body!.IsAtRest && p.B.Body!.IsAtRest)) ContactEvents.Send(EventOf(p), ContactPhase.Stay);
         }
         FlushPendingEnds();
         _pairs.Compact();

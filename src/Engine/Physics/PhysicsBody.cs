@@ -44,6 +44,9 @@ internal sealed class PhysicsBody
     internal bool IsStatic => Rigidbody == null;
     internal bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
 
+    /// <summary>Static, or dynamic and asleep: a pair of two such bodies gets no stay events.</summary>
+    internal bool IsAtRest => Rigidbody == null || (IsDynamic && !Jitter.IsActive);
+
     /// <summary>The object contacts name for this body: the one carrying the rigid body, else the collider's own.</summary>
     internal SceneObject OwnerOf(Collider collider) => Rigidbody?.SceneObject ?? collider.SceneObject;
 

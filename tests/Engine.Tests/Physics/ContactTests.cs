@@ -101,6 +101,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_sleeping_box_hears_nothing_of_its_ground_until_woken_then_stays_again_without_a_new_begin()
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector3(0, 0.6f, 0), Vector3.One, kinematic: false);
+        var rb = box.GetComponent<Rigidbody>()!;
+        var log = box.AddComponent<ContactLog>();
+        rt.RunFrames(250, Step);
+        Assert.True(rb.IsSleeping);
+
+        log.Events.Clear();
+        rt.RunFrames(20, Step);
+        Assert.Empty(log.Events);
+
+        rb.AddForce(new Vector3(50, 0, 0), ForceMode.Impulse);
+        rt.RunFrames(5, Step);
+        Assert.False(rb.IsSleeping);
+        Assert.Equal(new[] { "stay Ground" }, log.Events.Distinct());
+    }
+
+    [Fact]
     public void Contacts_name_the_object_carrying_the_rigid_body_and_reach_both_it_and_the_child_collider()
     {
         using var rt = TestRuntime.Create();
