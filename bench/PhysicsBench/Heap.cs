@@ -18,14 +18,24 @@ static class Heap
         const float Lattice = 0.5f;
         var rng = new Random(n);
         var blocks = new Rigidbody[n];
-        for (int i = 0; i < n; i++)
+        void Drop(bool create)
         {
-            int layer = i / (side * side), x = i % side, z = i / side % side;
-            var p = new Vector3((x - side / 2f) * Lattice, 1f + layer * Lattice, (z - side / 2f) * Lattice)
-                + new Vector3(rng.NextSingle() - 0.5f, 0, rng.NextSingle() - 0.5f) * 0.1f;
-            var q = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() * 6f, rng.NextSingle() * 6f, rng.NextSingle() * 6f);
-            blocks[i] = Bodies.Block(p, q);
+            for (int i = 0; i < n; i++)
+            {
+                int layer = i / (side * side), x = i % side, z = i / side % side;
+                var p = new Vector3((x - side / 2f) * Lattice, 1f + layer * Lattice, (z - side / 2f) * Lattice)
+                    + new Vector3(rng.NextSingle() - 0.5f, 0, rng.NextSingle() - 0.5f) * 0.1f;
+                var q = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() * 6f, rng.NextSingle() * 6f, rng.NextSingle() * 6f);
+                if (create) blocks[i] = Bodies.Block(p, q);
+                else
+                {
+                    blocks[i].Transform.Position = p;
+                    blocks[i].Transform.Rotation = q;
+                    blocks[i].Velocity = Vector3.Zero;
+                }
+            }
         }
+        Drop(true);
 
         int Awake() { int a = 0; foreach (var b in blocks) if (!b.IsSleeping) a++; return a; }
         void Nothing() { }
@@ -39,11 +49,14 @@ static class Heap
         settling.Stop();
         int awake = Awake();
         var resting = Scenario.Measure("heap", n, "at rest (1 s)", 50, Nothing, rt);
+        // The same blocks dropped again: the world has met this many contacts before, so this is its steady state.
+        Drop(false);
+        var again = Scenario.Measure("heap", n, "dropped again, falling (1 s)", 50, Nothing, rt);
         float top = 0f;
         foreach (var b in blocks) top = MathF.Max(top, b.Transform.Position.Y);
         Scenario.Note(awake == 0
             ? $"heap {n}: asleep after {settling.Steps * Scenario.Step:F2} s (falling included: +1 s); top block at {top:F2} m"
             : $"heap {n}: {awake} blocks still awake after {(settling.Steps + 50) * Scenario.Step:F0} s; top block at {top:F2} m");
-        return new[] { falling, settling, resting };
+        return new[] { falling, settling, resting, again };
     }
 }
