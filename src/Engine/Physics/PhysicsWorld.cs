@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly ContactTracker _contacts;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
+    const int PairsWorthPruning = 1024, PairsPerAwakeProxy = 32, ExtraPrunesPerStep = 31;
     int _nextId;
     int _step;
     bool _rayHitsTriggers;
@@ -83,9 +84,21 @@ public sealed class PhysicsWorld : IDisposable
             RefreshGeometry(_colliders[i]);
         }
         _world.Step(dt, false);
+        PruneSleepingPairs(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncOut(_step);
         _contacts.Detect();
         _contacts.Dispatch();
+    }
+
+    // Jitter walks every pair its tree keeps, every step, and forgets those with nothing awake in them at 1/128
+    // of the pairs a step: a heap that fell asleep is still walked for seconds. While such pairs far outnumber
+    // what is awake, its tree is updated a few more times a step, each pass looking over another 1/128 of them.
+    void PruneSleepingPairs(float dt)
+    {
+        var tree = _world.DynamicTree;
+        var (_, pairs) = tree.HashSetInfo;
+        if (pairs <= PairsWorthPruning + PairsPerAwakeProxy * tree.Proxies.ActiveCount) return;
+        for (int i = 0; i < ExtraPrunesPerStep; i++) tree.Update(false, dt);
     }
 
     /// <summary>The nearest collider along the ray within maxDistance; a collider around the origin is not hit.</summary>
