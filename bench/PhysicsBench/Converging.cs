@@ -31,8 +31,7 @@ static class Converging
         void Advance()
         {
             step++;
-            var r = runner.Transform.Position + new Vector3(0, 0, RunnerSpeed * Scenario.Step);
-            runner.Transform.Position = r;
+            var r = Scenario.RunOn(runner.Transform, RunnerSpeed);
             var back = r + new Vector3(0, 1.1f, 0);
             float t = MathF.Min(1f, step / (float)FlightSteps);
             float arc = MathF.Sin(MathF.PI * t) * 1.5f;

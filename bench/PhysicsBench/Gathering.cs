@@ -32,8 +32,7 @@ static class Gathering
         void Advance()
         {
             step++;
-            var r = runner.Transform.Position + new Vector3(0, 0, RunnerSpeed * Scenario.Step);
-            runner.Transform.Position = r;
+            var r = Scenario.RunOn(runner.Transform, RunnerSpeed);
             int stacked = 0;
             foreach (var p in pieces)
             {

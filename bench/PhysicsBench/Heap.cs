@@ -55,8 +55,8 @@ static class Heap
         float top = 0f;
         foreach (var b in blocks) top = MathF.Max(top, b.Transform.Position.Y);
         Scenario.Note(awake == 0
-            ? $"heap {n}: asleep after {settling.Steps * Scenario.Step:F2} s (falling included: +1 s); top block at {top:F2} m"
-            : $"heap {n}: {awake} blocks still awake after {(settling.Steps + 50) * Scenario.Step:F0} s; top block at {top:F2} m");
+            ? $"heap {n}: asleep {(falling.Steps + settling.Steps) * Scenario.Step:F2} s after the drop; top block at {top:F2} m"
+            : $"heap {n}: {awake} blocks still awake {(falling.Steps + settling.Steps) * Scenario.Step:F0} s after the drop; top block at {top:F2} m");
         return new[] { falling, settling, resting, again };
     }
 }

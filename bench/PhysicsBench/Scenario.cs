@@ -26,5 +26,12 @@ static class Scenario
         return phase;
     }
 
+    /// <summary>Moves a runner one step along +Z and says where it stands.</summary>
+    public static System.Numerics.Vector3 RunOn(Transform runner, float speed)
+    {
+        runner.Position += new System.Numerics.Vector3(0, 0, speed * Step);
+        return runner.Position;
+    }
+
     public static void Note(string text) { if (!Quiet) Notes.Add(text); }
 }
