@@ -24,6 +24,11 @@ public abstract class Collider : Behaviour
     internal int Id = -1;
     internal int ListIndex = -1;
     internal int PairCount;
+    internal int CandidateCount;
+    /// <summary>A behaviour on this collider's object or its body's object hears contacts.</summary>
+    internal bool Listens;
+    internal ComponentsSeen SeenOwnComponents;
+    internal ComponentsSeen SeenOwnerComponents;
     internal bool GeometryDirty;
     internal Matrix4x4 SeenMatrix;
     internal Matrix4x4 SeenBodyMatrix;

@@ -9,24 +9,29 @@ namespace Engine.Physics;
 /// <summary>Finds the touching pairs of every step and raises begin, stay and end for them.</summary>
 /// <remarks>
 /// Jitter solves and reports pairs with a dynamic body; the others (kinematic with kinematic or static, and
-/// every pair with a trigger) are kept out of its solver and tested here. A pair that neither source saw is
-/// tested once more directly before it ends, so a pair passing from one source to the other does not blink.
+/// every pair with a trigger) are kept out of its solver and tested here, and only when something listens on
+/// either side: Jitter's tree hands them over as candidates as it finds them. A pair that neither source saw
+/// is tested once more directly before it ends, so a pair passing from one source to the other does not blink.
 /// </remarks>
 internal sealed class ContactTracker : IBroadPhaseFilter
 {
     const float EpaThreshold = 0.05f;
 
     readonly PairTable _pairs = new();
+    readonly CandidateTable _candidates = new();
     readonly List<PairEvent> _pendingEnds = new(64);
     readonly List<PhysicsBody> _bodies;
-    readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> _onCandidate;
+    readonly DynamicTree _tree;
     int _step;
+
+    internal int CandidateCount => _candidates.Count;
     [ThreadStatic] static bool _epaReady;
 
-    internal ContactTracker(List<PhysicsBody> bodies)
+    internal ContactTracker(List<PhysicsBody> bodies, DynamicTree tree)
     {
         _bodies = bodies;
-        _onCandidate = OnCandidate;
+        _tree = tree;
+        tree.Filter = Admit;
         PrepareEpa();
     }
 
@@ -51,6 +56,24 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is ColliderShape a && proxyB is ColliderShape b && SolvedByJitter(a.Owner, b.Owner);
 
+    /// <summary>
+    /// Jitter's tree asks this of every pair whose boxes come to overlap, and of its kept pairs every step: it keeps
+    /// only the pairs it solves. The others become candidates here when someone listens, and are dropped otherwise,
+    /// so pieces that nobody hears can crowd one point at no cost per pair.
+    /// </summary>
+    bool Admit(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return false;
+        var a = sa.Owner;
+        var b = sb.Owner;
+        var ba = a.Body;
+        var bb = b.Body;
+        if (ba == null || bb == null || ba == bb) return false;
+        if (SolvedByJitter(a, b)) return true;
+        if ((a.Listens || b.Listens) && !(ba.IsStatic && bb.IsStatic)) _candidates.Add(a, b);
+        return false;
+    }
+
     /// <summary>Before a step: forget pairs that died since the last one.</summary>
     internal void BeginStep(int step)
     {
@@ -59,11 +82,15 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     }
 
     /// <summary>After a step: marks every pair that touches now.</summary>
-    internal void Detect(DynamicTree tree)
+    internal void Detect()
     {
+        // A sleeping body's contacts stand as they were: the leftover pass below carries its pairs over.
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i].IsDynamic) ReadArbiters(_bodies[i].Jitter);
-        tree.EnumerateOverlaps(_onCandidate, false);
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic && (body.Jitter.IsActive || body.MovedStep == _step)) ReadArbiters(body.Jitter);
+        }
+        TestCandidates();
         for (int i = 0; i < _pairs.Count; i++)
         {
             ref var p = ref _pairs[i];
@@ -72,6 +99,31 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             Test(p.A, p.B);
         }
     }
+
+    void TestCandidates()
+    {
+        var nodes = _tree.Nodes;
+        for (int i = _candidates.Count - 1; i >= 0; i--)
+        {
+            ref var c = ref _candidates[i];
+            var a = c.A;
+            var b = c.B;
+            bool fresh = c.Fresh;
+            c.Fresh = false;
+            // Two bodies that stood still keep what they had: the leftover pass carries their pair over.
+            if (!fresh && a.Body!.MovedStep != _step && b.Body!.MovedStep != _step) continue;
+            // Parted boxes are Jitter's sign that the pair is over; it hands the pair back when they meet again.
+            if ((!a.Listens && !b.Listens) || SolvedByJitter(a, b)
+                || TreeBox.Disjoint(in nodes[NodeOf(a)].ExpandedBox, in nodes[NodeOf(b)].ExpandedBox))
+            {
+                _candidates.RemoveAt(i);
+                continue;
+            }
+            Test(a, b);
+        }
+    }
+
+    static int NodeOf(Collider c) => ((IDynamicTreeProxy)c.Shape!).NodePtr;
 
     void ReadArbiters(RigidBody body)
     {
@@ -82,7 +134,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             if ((mask & ContactData.MaskContactAll) == 0) continue;
             var s1 = ShapeOf(arbiter.Body1, cd.Key.Key1);
             var s2 = ShapeOf(arbiter.Body2, cd.Key.Key2);
-            if (s1 == null || s2 == null) continue;
+            if (s1 == null || s2 == null || (!s1.Owner.Listens && !s2.Owner.Listens)) continue;
             Vector3 origin = arbiter.Body1.Position;
             Vector3 sum = Vector3.Zero;
             Vector3 normal = Vector3.Zero;
@@ -102,20 +154,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         for (int i = 0; i < shapes.Count; i++)
             if (shapes[i].ShapeId == shapeId) return shapes[i] as ColliderShape;
         return null;
-    }
-
-    void OnCandidate(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-    {
-        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return;
-        var a = sa.Owner;
-        var b = sb.Owner;
-        var ba = a.Body;
-        var bb = b.Body;
-        if (ba == null || bb == null || ba == bb || (ba.IsStatic && bb.IsStatic)) return;
-        if (SolvedByJitter(a, b)) return;
-        // Two bodies that stood still keep what they had: the leftover pass carries their pair over.
-        if (ba.MovedStep != _step && bb.MovedStep != _step) return;
-        Test(a, b);
     }
 
     void Test(Collider a, Collider b)
@@ -141,6 +179,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     /// <summary>Ends every pair of a collider that leaves the world; the ends go out with the next events.</summary>
     internal void EndPairsOf(Collider c)
     {
+        if (c.CandidateCount > 0) _candidates.RemoveAllOf(c);
         if (c.PairCount == 0) return;
         for (int i = 0; i < _pairs.Count && c.PairCount > 0; i++)
         {
@@ -160,9 +199,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         {
             ref var p = ref _pairs[i];
             if (p.Dead) continue;
-            var e = EventOf(p);
             if (p.SeenStep != _step)
             {
+                var e = EventOf(p);
                 bool began = p.Began;
                 _pairs.Kill(ref p);
                 if (began) ContactEvents.Send(e, ContactPhase.End);
@@ -170,9 +209,10 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             else if (!p.Began)
             {
                 p.Began = true;
-                ContactEvents.Send(e, ContactPhase.Begin);
+                ContactEvents.Send(EventOf(p), ContactPhase.Begin);
             }
-            else if (!p.Trigger) ContactEvents.Send(e, ContactPhase.Stay);
+            // Like a sleeping body, a pair with nothing awake in it has nothing new to say until it wakes.
+            else if (!p.Trigger && !(p.A.Body!.IsAtRest && p.B.Body!.IsAtRest)) ContactEvents.Send(EventOf(p), ContactPhase.Stay);
         }
         FlushPendingEnds();
         _pairs.Compact();
@@ -191,6 +231,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     internal void Clear()
     {
         _pairs.Clear();
+        _candidates.Clear();
         _pendingEnds.Clear();
     }
 }

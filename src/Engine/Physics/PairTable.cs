@@ -28,7 +28,7 @@ internal sealed class PairTable
 
     internal ref Pair this[int i] => ref _pairs[i];
 
-    static ulong KeyOf(int lowId, int highId) => ((ulong)(uint)lowId << 32) | (uint)highId;
+    internal static ulong KeyOf(int lowId, int highId) => ((ulong)(uint)lowId << 32) | (uint)highId;
 
     /// <summary>Marks the pair as touching in this step, adding it when it is new.</summary>
     internal void Touch(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normalA, int step)

@@ -42,7 +42,11 @@ internal sealed class PhysicsBody
     }
 
     internal bool IsStatic => Rigidbody == null;
-    internal bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
+    /// <summary>Moved by Jitter's solver (kept here: Jitter's tree asks about it for every pair, every step).</summary>
+    internal bool IsDynamic { get; private set; }
+
+    /// <summary>Static, or dynamic and asleep: a pair of two such bodies gets no stay events.</summary>
+    internal bool IsAtRest => Rigidbody == null || (IsDynamic && !Jitter.IsActive);
 
     /// <summary>The object contacts name for this body: the one carrying the rigid body, else the collider's own.</summary>
     internal SceneObject OwnerOf(Collider collider) => Rigidbody?.SceneObject ?? collider.SceneObject;
@@ -82,10 +86,13 @@ internal sealed class PhysicsBody
         var rb = Rigidbody!;
         _restingKinematic = false;
         var type = rb.MotionType;
+        IsDynamic = type == MotionType.Dynamic;
         if (Jitter.MotionType != type)
         {
             Jitter.MotionType = type;
             MovedStep = World.NextStep;
+            // Pairs Jitter was not to solve before may be its own now: have its tree look at them again.
+            if (IsDynamic) World.Readmit(this);
         }
         var axes = rb.FreezeRotation && !rb.IsKinematic ? MotionAxes.Linear : MotionAxes.All;
         if (Jitter.AllowedMotion != axes) Jitter.AllowedMotion = axes;

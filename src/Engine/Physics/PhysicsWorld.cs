@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly ContactTracker _contacts;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
+    const int PairsWorthPruning = 1024, PairsPerAwakeProxy = 32, ExtraPrunesPerStep = 31;
     int _nextId;
     int _step;
     bool _rayHitsTriggers;
@@ -26,7 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Creates an empty world with the usual gravity.</summary>
     public PhysicsWorld()
     {
-        _contacts = new ContactTracker(_bodies);
+        _contacts = new ContactTracker(_bodies, _world.DynamicTree);
         _world.BroadPhaseFilter = _contacts;
         // Bodies get gravity from us in the step it is due (see PhysicsBody.SyncIn).
         _world.Gravity = JVector.Zero;
@@ -61,6 +62,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Number of bodies in the world, static ones included (for tests and the overlay).</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Pairs that no solver moves but someone listens to, which the world tests itself.</summary>
+    internal int CandidatePairCount => _contacts.CandidateCount;
+
     /// <summary>One fixed step: bodies meet their transforms, the world moves, poses go back, then contact events.</summary>
     public void Step(float dt)
     {
@@ -74,11 +78,27 @@ public sealed class PhysicsWorld : IDisposable
         _step++;
         _contacts.BeginStep(_step);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn(dt, _step);
-        for (int i = 0; i < _colliders.Count; i++) RefreshGeometry(_colliders[i]);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            RefreshListening(_colliders[i]);
+            RefreshGeometry(_colliders[i]);
+        }
         _world.Step(dt, false);
+        PruneSleepingPairs(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncOut(_step);
-        _contacts.Detect(_world.DynamicTree);
+        _contacts.Detect();
         _contacts.Dispatch();
+    }
+
+    // Jitter walks every pair its tree keeps, every step, and forgets those with nothing awake in them at 1/128
+    // of the pairs a step: a heap that fell asleep is still walked for seconds. While such pairs far outnumber
+    // what is awake, its tree is updated a few more times a step, each pass looking over another 1/128 of them.
+    void PruneSleepingPairs(float dt)
+    {
+        var tree = _world.DynamicTree;
+        var (_, pairs) = tree.HashSetInfo;
+        if (pairs <= PairsWorthPruning + PairsPerAwakeProxy * tree.Proxies.ActiveCount) return;
+        for (int i = 0; i < ExtraPrunesPerStep; i++) tree.Update(false, dt);
     }
 
     /// <summary>The nearest collider along the ray within maxDistance; a collider around the origin is not hit.</summary>
@@ -166,7 +186,6 @@ public sealed class PhysicsWorld : IDisposable
         if (c.Shape == null) c.Shape = new ColliderShape(c, c.CreatePrimitive(scale));
         else c.ResizePrimitive(c.Shape.OriginalShape, scale);
         Place(c, scale, offset, turn);
-        body.Jitter.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
         if (body.IsStatic)
         {
             // Static bodies add nothing to friction or bounce: contacts take the larger value, so the moving body's rules.
@@ -174,7 +193,12 @@ public sealed class PhysicsWorld : IDisposable
             body.Jitter.Friction = 0f;
             body.Jitter.Restitution = 0f;
         }
-        else body.RefreshMass();
+        // Jitter's tree sorts the new shape's pairs as it is added: it must know by then who listens.
+        c.SeenOwnComponents = default;
+        c.SeenOwnerComponents = default;
+        RefreshListening(c);
+        body.Jitter.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        if (!body.IsStatic) body.RefreshMass();
         c.SeenMatrix = c.Transform.LocalToWorld;
         c.SeenBodyMatrix = body.Transform.LocalToWorld;
         c.GeometryDirty = false;
@@ -203,8 +227,9 @@ public sealed class PhysicsWorld : IDisposable
     void DetachCollider(Collider c)
     {
         var body = c.Body!;
-        _contacts.EndPairsOf(c);
+        // Out of Jitter's tree first: taking the shape out can still hand its pairs over as candidates.
         body.Jitter.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        _contacts.EndPairsOf(c);
         body.Colliders.Remove(c);
         if (!body.IsStatic) body.RefreshMass();
         body.MovedStep = NextStep;
@@ -260,6 +285,26 @@ public sealed class PhysicsWorld : IDisposable
             if (!o.ActiveSelf || o.PendingDestroy || o.IsDestroyed) return false;
         }
         return true;
+    }
+
+    /// <summary>Notices a listener added on the collider's objects; its pairs, kept from Jitter until now, are looked at again.</summary>
+    void RefreshListening(Collider c)
+    {
+        var owner = c.Body!.OwnerOf(c);
+        bool ownChanged = c.SeenOwnComponents.Changed(c.SceneObject);
+        bool ownerChanged = owner != c.SceneObject && c.SeenOwnerComponents.Changed(owner);
+        if (!ownChanged && !ownerChanged) return;
+        bool listens = ContactListeners.Of(c, owner);
+        if (listens == c.Listens) return;
+        c.Listens = listens;
+        if (listens && c.ListIndex >= 0) _world.DynamicTree.Update(c.Shape!);
+    }
+
+    /// <summary>Has Jitter's tree sort a body's pairs again (it turned dynamic).</summary>
+    internal void Readmit(PhysicsBody body)
+    {
+        for (int i = 0; i < body.Colliders.Count; i++)
+            if (body.Colliders[i].ListIndex >= 0) _world.DynamicTree.Update(body.Colliders[i].Shape!);
     }
 
     void RefreshGeometry(Collider c)

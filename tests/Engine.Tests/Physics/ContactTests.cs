@@ -101,6 +101,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_sleeping_box_hears_nothing_of_its_ground_until_woken_then_stays_again_without_a_new_begin()
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box("Box", new Vector3(0, 0.6f, 0), Vector3.One, kinematic: false);
+        var rb = box.GetComponent<Rigidbody>()!;
+        var log = box.AddComponent<ContactLog>();
+        rt.RunFrames(250, Step);
+        Assert.True(rb.IsSleeping);
+
+        log.Events.Clear();
+        rt.RunFrames(20, Step);
+        Assert.Empty(log.Events);
+
+        rb.AddForce(new Vector3(50, 0, 0), ForceMode.Impulse);
+        rt.RunFrames(5, Step);
+        Assert.False(rb.IsSleeping);
+        Assert.Equal(new[] { "stay Ground" }, log.Events.Distinct());
+    }
+
+    [Fact]
     public void Contacts_name_the_object_carrying_the_rigid_body_and_reach_both_it_and_the_child_collider()
     {
         using var rt = TestRuntime.Create();
@@ -209,5 +230,61 @@ public class ContactTests
         Assert.Equal(4, zoneLog.Events.Count);
         Assert.Equal(new[] { "trigger begin Zone", "trigger end Zone" }, runnerLog.Events);
         Assert.True(ball.Transform.Position.Y < -1f, "the trigger held the falling box up");
+    }
+
+    // Pairs that no solver moves are looked at only when something on either side listens.
+
+    [Fact]
+    public void Pieces_nobody_hears_crowding_one_point_form_no_pairs_while_the_listening_runner_meets_every_one()
+    {
+        using var rt = TestRuntime.Create();
+        const int Pieces = 40;
+        var runner = PhysicsScene.Box("Runner", Vector3.Zero, Vector3.One, kinematic: true);
+        var log = runner.AddComponent<ContactLog>();
+        for (int i = 0; i < Pieces; i++)
+        {
+            var piece = PhysicsScene.Box("Piece", new Vector3(3 + i * 0.01f, 0, 0), new Vector3(0.3f), kinematic: true);
+            piece.AddComponent<PhysicsScene.Mover>().PerStep = new Vector3(-0.1f, 0, 0);
+        }
+
+        // 33 steps take every piece well inside the runner, where they all lie on one another.
+        rt.RunFrames(33, Step);
+
+        Assert.Equal(Pieces, log.Count("begin Piece"));
+        Assert.Equal(Pieces, rt.Physics.CandidatePairCount);
+    }
+
+    [Fact]
+    public void A_listener_added_to_a_box_resting_in_a_wall_begins_the_contact_in_the_next_step()
+    {
+        using var rt = TestRuntime.Create();
+        var box = PhysicsScene.Box("Box", Vector3.Zero, Vector3.One, kinematic: true);
+        PhysicsScene.Box("Wall", new Vector3(0.8f, 0, 0), Vector3.One);
+        rt.RunFrames(50, Step);
+        Assert.Equal(0, rt.Physics.CandidatePairCount);
+
+        var log = box.AddComponent<ContactLog>();
+        rt.RunFrames(2, Step);
+
+        Assert.Equal(new[] { "begin Wall", "stay Wall" }, log.Events);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_box_resting_in_a_wall_made_dynamic_is_pushed_out_at_once_whether_or_not_anything_listens(bool listens)
+    {
+        using var rt = TestRuntime.Create();
+        PhysicsScene.Box("Wall", new Vector3(0.8f, 0, 0), Vector3.One);
+        var box = PhysicsScene.Box("Box", Vector3.Zero, Vector3.One, kinematic: true);
+        if (listens) box.AddComponent<ContactLog>();
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rt.RunFrames(50, Step);
+
+        rb.IsKinematic = false;
+        rt.RunFrames(30, Step);
+
+        Assert.True(box.Transform.Position.X < -0.1f, $"box at {box.Transform.Position}");
     }
 }
