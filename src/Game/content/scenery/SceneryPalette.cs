@@ -16,14 +16,27 @@ public sealed record SceneryPalette(Color Ground, Color Hill, Color Foliage, Col
         Color.FromHex("#9CD67A")!.Value, Color.FromHex("#6FB85A")!.Value, Color.FromHex("#3FA35B")!.Value,
         Color.FromHex("#8A5A3C")!.Value, Color.FromHex("#A7A9B8")!.Value);
 
-    /// <summary>The palette of each loot type, by its number; a bad or missing row is logged and the meadow takes its place.</summary>
+    /// <summary>The palette of each loot type, by its number, from the data folder's file.</summary>
     public static SceneryPalette[] Load(string? folder = null)
+    {
+        string text;
+        try { text = File.ReadAllText(Path.Combine(folder ?? PlatformColors.DefaultFolder, FileName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{FileName}: it cannot be read ({e.Message}); the land is a meadow for every level.");
+            text = "";
+        }
+        return Parse(text);
+    }
+
+    /// <summary>The palettes in a file's text; a bad or missing row is logged and the meadow takes its place.</summary>
+    public static SceneryPalette[] Parse(string text)
     {
         var result = new SceneryPalette[Enum.GetValues<LevelType>().Length];
         Array.Fill(result, Meadow);
+        if (text.Length == 0) return result;
         try
         {
-            var text = File.ReadAllText(Path.Combine(folder ?? PlatformColors.DefaultFolder, FileName));
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("palettes", out var rows) || rows.ValueKind != JsonValueKind.Array)
                 Log.Error($"{FileName}: 'palettes' must be a list of {{ \"levelType\", {string.Join(", ", Fields.Select(f => $"\"{f}\""))} }}; the land is a meadow for every level.");
@@ -33,9 +46,9 @@ public sealed record SceneryPalette(Color Ground, Color Hill, Color Foliage, Col
                 foreach (var row in rows.EnumerateArray()) Read(row, $"palettes[{i++}]", result);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
-            Log.Error($"{FileName}: it cannot be read ({e.Message}); the land is a meadow for every level.");
+            Log.Error($"{FileName}: it is not valid JSON ({e.Message}); the land is a meadow for every level.");
         }
         return result;
     }

@@ -17,12 +17,15 @@ public sealed class GroundShadows : Behaviour
     /// <summary>Above the road, over the plates' tops (7 cm), so a shadow also falls on a platform.</summary>
     public const float Lift = 0.075f;
 
+    /// <summary>A block's middle this high over the road is off the ground: a plate lying there has its middle at 0.19.</summary>
+    const float AirborneHeight = 0.3f;
+
     const float RunnerRadius = 0.5f;
     const float BlockRadius = 0.3f;
     /// <summary>At this height over the road a shadow has shrunk and faded the most.</summary>
-    const float FarHeight = 3f;
-    const float FarScale = 0.55f;
-    const float FarAlpha = 0.35f;
+    const float FarHeight = 2.5f;
+    const float FarScale = 0.5f;
+    const float FarAlpha = 0.3f;
 
     [Serialized] public PlayerController? runner;
 
@@ -56,6 +59,12 @@ public sealed class GroundShadows : Behaviour
     /// <summary>Shadows shown under blocks in the last frame.</summary>
     public int BlockShadowsShown => _shown;
 
+    /// <summary>The runner's shadow.</summary>
+    internal MeshRenderer? RunnerShadow => _runnerShadow;
+
+    /// <summary>The shadows shown under blocks in the last frame.</summary>
+    internal ReadOnlySpan<MeshRenderer> ShownBlockShadows => _blockShadows.AsSpan(0, _shown);
+
     protected override void OnLateUpdate()
     {
         if (runner != null && runner.child != null && _runnerShadow != null)
@@ -72,7 +81,7 @@ public sealed class GroundShadows : Behaviour
                 var block = blocks[b];
                 if (!Exists(block) || !InTheAir(block)) continue;
                 var at = block.Transform.Position;
-                if (at.Y < ground) continue;
+                if (at.Y < ground + AirborneHeight) continue;
                 var shadow = _blockShadows[used++];
                 if (!shadow.Enabled) shadow.Enabled = true;
                 Place(shadow, at, ground, BlockRadius);
