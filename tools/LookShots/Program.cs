@@ -42,15 +42,16 @@ foreach (var (w, h) in windows)
         foreach (var phase in phases)
         {
             var file = Path.Combine(output, $"id{id}-{w}x{h}-{phase.Name}.png");
-            string? problem = Shoot(w, h, id, phase, file);
+            string? problem = Shoot(w, h, id, phase, file, out int draws);
             // A busy X server now and then refuses the display probe; one more try is enough.
-            if (problem != null && problem.Contains("display")) problem = Shoot(w, h, id, phase, file);
-            Console.WriteLine(problem == null ? $"LookShots: {file}" : $"LookShots: {file} not taken: {problem}");
+            if (problem != null && problem.Contains("display")) problem = Shoot(w, h, id, phase, file, out draws);
+            Console.WriteLine(problem == null ? $"LookShots: {file} ({draws} draw calls)" : $"LookShots: {file} not taken: {problem}");
         }
 return 0;
 
-string? Shoot(int w, int h, int id, ShotPhase phase, string file)
+string? Shoot(int w, int h, int id, ShotPhase phase, string file, out int draws)
 {
+    draws = 0;
     if (!RaylibHost.TryCreate(new RaylibHostOptions { Width = w, Height = h, ScreenshotPath = file }, out var host, out var error))
         return error;
     using var runtime = new Runtime(host!, new RuntimeOptions { InMemoryStore = true, Seed = seed });
@@ -72,7 +73,11 @@ string? Shoot(int w, int h, int id, ShotPhase phase, string file)
         runtime.Clock.VSyncCount = 0;
         runtime.Frame(1f / 60f);
         clock.Update(GameManager.Instance!);
-        if (phase.Reached(clock)) return null;
+        if (phase.Reached(clock))
+        {
+            draws = host!.DrawCalls;
+            return null;
+        }
     }
     return "the moment never came within two minutes of game time";
 }

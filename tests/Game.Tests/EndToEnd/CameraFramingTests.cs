@@ -21,7 +21,14 @@ public class CameraFramingTests(ITestOutputHelper output)
 
     static readonly string[] Phases = { "side view", "orbital swing", "hand-over to the back view", "back view" };
 
-    static string ShippedLevel(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
+    // The real game scene over a shipped level, in a window of the given size.
+    static Runtime StartIn(string level, int width, int height)
+    {
+        var host = new HeadlessHost();
+        var rt = GameSceneRig.Start(host, GameSceneRig.ShippedLevel(level));
+        host.SetScreenSize(new Vector2(width, height));
+        return rt;
+    }
 
     // Levels 1 and 2 end heading 45° and 315°, level 3 heading 0°: the swing starts on both sides of the 0/360 seam.
     [Theory]
@@ -36,9 +43,7 @@ public class CameraFramingTests(ITestOutputHelper output)
     [InlineData("level-03.json", 2400, 800)]
     public void The_runner_stays_inside_the_view_in_every_phase_of_a_level(string level, int width, int height)
     {
-        var host = new HeadlessHost();
-        using var rt = GameSceneRig.Start(host, ShippedLevel(level));
-        host.SetScreenSize(new Vector2(width, height));
+        using var rt = StartIn(level, width, height);
         var loop = GameManager.Instance!;
         var body = loop.Player.child!;
         var camera = Camera.Main!;
@@ -77,9 +82,7 @@ public class CameraFramingTests(ITestOutputHelper output)
     [InlineData("level-03.json", 300, 960)]
     public void Both_edges_of_the_road_beside_the_runner_stay_well_inside_the_view_on_the_outward_run(string level, int width, int height)
     {
-        var host = new HeadlessHost();
-        using var rt = GameSceneRig.Start(host, ShippedLevel(level));
-        host.SetScreenSize(new Vector2(width, height));
+        using var rt = StartIn(level, width, height);
         var loop = GameManager.Instance!;
         var root = loop.Player.Transform;
         var camera = Camera.Main!;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosts;
-using Engine.Rendering;
 using Engine.Scenes;
 using Game.Tests.Support;
 using LootRun.Content.Shadows;
@@ -13,13 +12,11 @@ namespace Game.Tests.Look;
 [Collection("Runtime")]
 public class GroundShadowsTests
 {
-    static string ShippedLevel(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
-
     [Fact]
     public void The_runners_shadow_shrinks_and_fades_as_it_rises_and_blocks_cast_shadows_only_while_in_the_air()
     {
         var host = new HeadlessHost();
-        using var rt = GameSceneRig.Start(host, ShippedLevel("level-02.json"));
+        using var rt = GameSceneRig.Start(host, GameSceneRig.ShippedLevel("level-02.json"));
         var loop = GameManager.Instance!;
         var shadows = SceneManager.FindObjectsOfType<GroundShadows>().Single();
         var runner = shadows.RunnerShadow!;
