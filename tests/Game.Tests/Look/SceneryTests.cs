@@ -25,11 +25,18 @@ public class SceneryTests
         Assert.Equal(items, SceneryLayout.Place(Road, seed: 3));
     }
 
-    [Fact]
-    public void A_long_road_gets_no_more_scenery_than_the_budget()
+    // Turns give a road many nodes close together: the scenery must not spend its budget on them.
+    [Theory]
+    [InlineData(2, 2000f)]
+    [InlineData(401, 200f)]
+    public void Scenery_spreads_to_the_end_of_the_road_within_the_budget(int nodes, float length)
     {
-        var road = new[] { Vector3.Zero, new Vector3(0, 0, 2000) };
-        Assert.Equal(SceneryLayout.MaxItems, SceneryLayout.Place(road, seed: 1).Count);
+        var road = new Vector3[nodes];
+        for (int i = 0; i < nodes; i++) road[i] = new Vector3(0, 0, length * i / (nodes - 1));
+        var items = SceneryLayout.Place(road, seed: 1);
+        Assert.InRange(items.Count, 1, SceneryLayout.MaxItems);
+        Assert.True(items.Min(i => i.Position.Z) < length * 0.1f, "nothing stands along the start of the road");
+        Assert.True(items.Max(i => i.Position.Z) > length * 0.9f, "nothing stands along the end of the road");
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace LootRun.Content.Levels;
 
-/// <summary>The finish confetti: six bursts of paper flakes in bright colours, shot up from both sides of the road's start.</summary>
+/// <summary>The finish confetti: six bursts of paper flakes in bright colours, shot up from both sides just behind the road's start.</summary>
 public static class Confetti
 {
     static readonly Color[] Colours =
@@ -27,9 +27,11 @@ public static class Confetti
         {
             float side = i % 2 == 0 ? -1f : 1f;
             var burst = SceneObject.CreateChild($"Burst {i}", root);
-            burst.Transform.LocalPosition = new Vector3(side * 1.5f, 0.2f, 0.5f + (i / 2) * 1.1f);
-            // Up, leaning in over the road and a little ahead.
-            burst.Transform.LocalRotation = Transform.LookRotation(new Vector3(-side * 0.3f, 1f, 0.2f), Vector3.UnitZ);
+            // Just off the road's start, ahead of the runner as it ends its way home: seen from the back view the
+            // flakes rise beyond the runner and fall around it, instead of past the lens.
+            burst.Transform.LocalPosition = new Vector3(side * 1.6f, 0.2f, -0.8f - (i / 2) * 1.1f);
+            // Up, leaning in over the road and towards the runner.
+            burst.Transform.LocalRotation = Transform.LookRotation(new Vector3(-side * 0.3f, 1f, 0.25f), Vector3.UnitZ);
             var fx = burst.AddComponent<ParticleEffect>();
             fx.BurstCount = 40;
             fx.Lifetime = 3f;

@@ -20,7 +20,8 @@ public static class SceneryLayout
     /// <summary>The most pieces one level gets, whatever the length of its road: a budget of drawn objects.</summary>
     public const int MaxItems = 90;
 
-    const float Step = 3.2f;
+    /// <summary>Road length between two spots where something may stand.</summary>
+    const float Step = 2.6f;
     const float NearSide = 6f, FarSide = 24f;
     const float HillNear = 16f, HillFar = 42f;
 
@@ -30,30 +31,40 @@ public static class SceneryLayout
         if (road.Length < 2) return items;
         var random = new Random(seed);
         float groundY = GroundHeight(road);
-        for (int i = 1; i < road.Length && items.Count < MaxItems; i++)
+        float total = 0f;
+        for (int i = 1; i < road.Length; i++) total += Flat(road[i] - road[i - 1]).Length();
+        // Spots spread evenly over the whole road, however its nodes lie (turns have many close together), and
+        // farther apart on a road so long that the budget would not reach its end.
+        float step = MathF.Max(Step, total / MaxItems);
+        int segment = 1;
+        float segmentStart = 0f;
+        for (float at = step * 0.5f; at < total && items.Count < MaxItems; at += step)
         {
-            var a = road[i - 1];
-            var seg = road[i] - a;
-            seg.Y = 0;
+            while (segment < road.Length - 1 && segmentStart + Flat(road[segment] - road[segment - 1]).Length() < at)
+            {
+                segmentStart += Flat(road[segment] - road[segment - 1]).Length();
+                segment++;
+            }
+            var a = road[segment - 1];
+            var seg = Flat(road[segment] - a);
             float length = seg.Length();
             if (length < 1e-4f) continue;
             var along = seg / length;
             var across = new Vector3(along.Z, 0, -along.X);
-            for (float d = 0; d < length && items.Count < MaxItems; d += Step)
-            {
-                float side = random.Next(2) == 0 ? -1f : 1f;
-                float roll = random.NextSingle();
-                var kind = roll < 0.6f ? SceneryKind.Tree : roll < 0.85f ? SceneryKind.Rock : SceneryKind.Hill;
-                float reach = kind == SceneryKind.Hill ? Lerp(HillNear, HillFar, random.NextSingle()) : Lerp(NearSide, FarSide, random.NextSingle());
-                var foot = a + along * (d + Lerp(-1f, 1f, random.NextSingle())) + across * (side * reach);
-                foot.Y = groundY;
-                var scale = ScaleOf(kind, random);
-                if (DistanceToRoad(road, foot) < Clearance + MathF.Max(scale.X, scale.Z) * 0.5f) continue;
-                items.Add(new SceneryItem(kind, foot, scale, random.NextSingle() * 360f, Lerp(0.88f, 1.08f, random.NextSingle())));
-            }
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            float roll = random.NextSingle();
+            var kind = roll < 0.6f ? SceneryKind.Tree : roll < 0.85f ? SceneryKind.Rock : SceneryKind.Hill;
+            float reach = kind == SceneryKind.Hill ? Lerp(HillNear, HillFar, random.NextSingle()) : Lerp(NearSide, FarSide, random.NextSingle());
+            var foot = a + along * (at - segmentStart + Lerp(-1f, 1f, random.NextSingle())) + across * (side * reach);
+            foot.Y = groundY;
+            var scale = ScaleOf(kind, random);
+            if (DistanceToRoad(road, foot) < Clearance + MathF.Max(scale.X, scale.Z) * 0.5f) continue;
+            items.Add(new SceneryItem(kind, foot, scale, random.NextSingle() * 360f, Lerp(0.88f, 1.08f, random.NextSingle())));
         }
         return items;
     }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     static Vector3 ScaleOf(SceneryKind kind, Random random)
     {
