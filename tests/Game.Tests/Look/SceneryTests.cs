@@ -11,7 +11,7 @@ public class SceneryTests
     static readonly Vector3[] Road = { new(0, 0, 0), new(0, 0, 30), new(6, 0, 36), new(40, 0, 36) };
 
     [Fact]
-    public void Scenery_stands_on_the_land_below_clear_of_the_road_within_its_budget_and_the_same_each_time()
+    public void Scenery_stands_on_the_land_below_clear_of_the_road_hills_lower_than_it_and_the_same_each_time()
     {
         var items = SceneryLayout.Place(Road, seed: 3);
         Assert.InRange(items.Count, 10, SceneryLayout.MaxItems);
@@ -20,6 +20,8 @@ public class SceneryTests
             Assert.Equal(-SceneryLayout.Depth, i.Position.Y);
             float reach = MathF.Max(i.Scale.X, i.Scale.Z) * 0.5f;
             Assert.True(SceneryLayout.DistanceToRoad(Road, i.Position) >= SceneryLayout.Clearance + reach, $"{i.Kind} at {i.Position} stands in the road's way");
+            // A hill is a cone one unit tall before scaling; one rising to the road's height would wall off the view.
+            if (i.Kind == SceneryKind.Hill) Assert.True(i.Position.Y + i.Scale.Y < -1f, $"a hill {i.Scale.Y} tall reaches up to the road");
         });
         Assert.Contains(items, i => i.Kind == SceneryKind.Tree);
         Assert.Equal(items, SceneryLayout.Place(Road, seed: 3));

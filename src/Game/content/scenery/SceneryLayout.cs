@@ -73,7 +73,8 @@ public static class SceneryLayout
         {
             SceneryKind.Tree => new Vector3(Lerp(0.8f, 1.2f, s)) * new Vector3(1f, Lerp(0.9f, 1.3f, random.NextSingle()), 1f),
             SceneryKind.Rock => new Vector3(Lerp(0.8f, 2.2f, s), Lerp(0.5f, 1.4f, random.NextSingle()), Lerp(0.8f, 2.2f, random.NextSingle())),
-            _ => new Vector3(Lerp(8f, 16f, s), Lerp(3f, 7f, random.NextSingle()), Lerp(8f, 16f, random.NextSingle())),
+            // Low enough that a hill's top stays below the road.
+            _ => new Vector3(Lerp(8f, 16f, s), Lerp(2.5f, 5f, random.NextSingle()), Lerp(8f, 16f, random.NextSingle())),
         };
     }
 
