@@ -24,6 +24,7 @@ public sealed class ParticleEffect : Behaviour
     [Serialized] Color _endColor = Color.White.WithAlpha(0f);
     [Serialized] float _startSize = 0.15f;
     [Serialized] float _endSize = 0.05f;
+    [Serialized] Vector3 _shape = Vector3.One;
     [Serialized] bool _playOnEnable = true;
 
     static uint _plays;
@@ -70,6 +71,9 @@ public sealed class ParticleEffect : Behaviour
     public float StartSize { get => _startSize; set => _startSize = MathF.Max(0f, value); }
     /// <summary>Edge length at the end of life.</summary>
     public float EndSize { get => _endSize; set => _endSize = MathF.Max(0f, value); }
+
+    /// <summary>Proportions of a particle's box, multiplied into its size: (1, 0.1, 0.6) makes paper flakes for confetti.</summary>
+    public Vector3 Shape { get => _shape; set => _shape = Vector3.Max(value, Vector3.Zero); }
 
     /// <summary>Plays whenever the object is switched on (on by default).</summary>
     public bool PlayOnEnable { get => _playOnEnable; set => _playOnEnable = value; }
@@ -163,7 +167,7 @@ public sealed class ParticleEffect : Behaviour
         float life = age / _lifetime;
         var axis = Vector3.Normalize(new Vector3(u4 - 0.5f, u5 - 0.5f, 0.3f));
         var spin = Quaternion.CreateFromAxisAngle(axis, (_spin * age + 360f * u4) * MathF.PI / 180f);
-        return new Particle(pos, spin, _startSize + (_endSize - _startSize) * life, Color.Lerp(_startColor, _endColor, life));
+        return new Particle(pos, spin, _shape * (_startSize + (_endSize - _startSize) * life), Color.Lerp(_startColor, _endColor, life));
     }
 
     static uint Hash(uint a, uint b, uint c)

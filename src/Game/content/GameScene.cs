@@ -7,6 +7,7 @@ using LootRun.Content.Effects;
 using LootRun.Content.Ui;
 using LootRun.Content.Levels;
 using LootRun.Content.Runner;
+using LootRun.Content.Shadows;
 using Tandry;
 
 namespace LootRun.Content;
@@ -30,8 +31,10 @@ public static class GameScene
         var camera = CameraRig.BuildMainCamera();
         camera.Background = Material.Gradient(SkyTop, SkyBottom);
         BackgroundSky.Build(camera.Background);
+        new SceneObject("Scenery").AddComponent<Scenery.Scenery>().sky = camera.Background;
         var player = SceneObject.Clone(RunnerTemplate.Build());
         var rig = CameraRig.Build(player.Transform, CameraTuning.LoadCameraSettings());
+        new SceneObject("GroundShadows").AddComponent<GroundShadows>().runner = player;
         var ui = GameCanvas.Build();
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();
         loop.Configure(player, rig, ui);
@@ -42,6 +45,9 @@ public static class GameScene
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         var light = sun.AddComponent<Light>();
-        light.Intensity = 1f;
+        // A warm sun and a cool, strong ambient: soft shade on the sides, and the white road not burnt out.
+        light.Color = new Color(1f, 0.96f, 0.9f);
+        light.Intensity = 0.72f;
+        light.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
     }
 }

@@ -66,6 +66,25 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Particles_shrink_from_start_to_end_size_in_the_proportions_of_their_shape()
+    {
+        using var rt = TestRuntime.Create();
+        var fx = Effect(active: true);
+        fx.Lifetime = 1f;
+        fx.StartSize = 0.2f;
+        fx.EndSize = 0.1f;
+        fx.Shape = new Vector3(1f, 0.1f, 0.6f);
+        rt.RunFrames(25, 0.02f);
+        // Half way through its life a particle is 0.15 across, as a flat flake.
+        Assert.All(Live(fx), p =>
+        {
+            Assert.Equal(0.15f, p.Size.X, 4);
+            Assert.Equal(0.015f, p.Size.Y, 4);
+            Assert.Equal(0.09f, p.Size.Z, 4);
+        });
+    }
+
+    [Fact]
     public void PlayOnEnable_off_waits_for_Play_and_particles_fly_within_the_spread_cone()
     {
         using var rt = TestRuntime.Create();

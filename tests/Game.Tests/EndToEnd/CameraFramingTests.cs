@@ -4,6 +4,8 @@ using Engine.Core;
 using Engine.Hosts;
 using Engine.Rendering;
 using Game.Tests.Support;
+using Tandry;
+using LootRun.Content.Road;
 using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;
@@ -19,7 +21,14 @@ public class CameraFramingTests(ITestOutputHelper output)
 
     static readonly string[] Phases = { "side view", "orbital swing", "hand-over to the back view", "back view" };
 
-    static string ShippedLevel(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
+    // The real game scene over a shipped level, in a window of the given size.
+    static Runtime StartIn(string level, int width, int height)
+    {
+        var host = new HeadlessHost();
+        var rt = GameSceneRig.Start(host, GameSceneRig.ShippedLevel(level));
+        host.SetScreenSize(new Vector2(width, height));
+        return rt;
+    }
 
     // Levels 1 and 2 end heading 45° and 315°, level 3 heading 0°: the swing starts on both sides of the 0/360 seam.
     [Theory]
@@ -29,11 +38,12 @@ public class CameraFramingTests(ITestOutputHelper output)
     [InlineData("level-02.json", 1280, 720)]
     [InlineData("level-03.json", 540, 960)]
     [InlineData("level-03.json", 1280, 720)]
+    [InlineData("level-01.json", 360, 960)]
+    [InlineData("level-02.json", 360, 960)]
+    [InlineData("level-03.json", 2400, 800)]
     public void The_runner_stays_inside_the_view_in_every_phase_of_a_level(string level, int width, int height)
     {
-        var host = new HeadlessHost();
-        using var rt = GameSceneRig.Start(host, ShippedLevel(level));
-        host.SetScreenSize(new Vector2(width, height));
+        using var rt = StartIn(level, width, height);
         var loop = GameManager.Instance!;
         var body = loop.Player.child!;
         var camera = Camera.Main!;
@@ -63,6 +73,30 @@ public class CameraFramingTests(ITestOutputHelper output)
 
         Assert.All(frames, n => Assert.True(n > 0, "a phase of the level was never filmed"));
         Assert.True(firstOut == null, firstOut);
+    }
+
+    // The side view films from behind on the right: in a narrow window the road's far (left) edge is the first to go.
+    [Theory]
+    [InlineData("level-01.json", 540, 960)]
+    [InlineData("level-01.json", 360, 960)]
+    [InlineData("level-03.json", 300, 960)]
+    public void Both_edges_of_the_road_beside_the_runner_stay_well_inside_the_view_on_the_outward_run(string level, int width, int height)
+    {
+        using var rt = StartIn(level, width, height);
+        var loop = GameManager.Instance!;
+        var root = loop.Player.Transform;
+        var camera = Camera.Main!;
+        float worst = float.MaxValue;
+        loop.StartGame();
+        rt.RunFrames(30);
+        for (int frame = 0; loop.Player.State == PlayerController.PlayerState.MOVING && frame < 60 * 60; frame++)
+        {
+            rt.RunFrames(1);
+            var across = root.Right * (RoadGeometry.Width / 2);
+            worst = MathF.Min(worst, MathF.Min(Clearance(camera, root.Position - across, width, height), Clearance(camera, root.Position + across, width, height)));
+        }
+        output.WriteLine($"closest a road edge came to the window's edge: {worst:F3}");
+        Assert.True(worst > 0.15f, $"a road edge beside the runner came within {worst:F3} of the window's edge");
     }
 
     // Distance of a point from the nearest edge of the window, as a share of its size; negative outside or behind.

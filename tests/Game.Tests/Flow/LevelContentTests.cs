@@ -93,14 +93,16 @@ public class LevelContentTests
     }
 
     [Fact]
-    public void The_confetti_fires_upwards_once_shown()
+    public void The_confetti_fires_flat_flakes_in_six_colours_upwards_once_shown()
     {
         using var rt = GameTestRuntime.Create();
         var confetti = SceneObject.Clone(Confetti.Create());
         confetti.SetActive(false);
         var bursts = confetti.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
-        Assert.Equal(4, bursts.Count);
+        Assert.Equal(6, bursts.Count);
+        Assert.Equal(6, bursts.Select(b => b.StartColor).Distinct().Count());
         Assert.All(bursts, b => Assert.True(b.Transform.Forward.Y > 0.8f));
+        Assert.All(bursts, b => Assert.True(b.Shape.Y < 0.2f * b.Shape.X, $"flakes shaped {b.Shape} are not flat"));
         confetti.SetActive(true);
         Assert.All(bursts, b => Assert.True(b.IsPlaying));
     }

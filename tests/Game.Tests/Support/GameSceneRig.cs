@@ -16,6 +16,9 @@ static class GameSceneRig
 
     public static Runtime Start(HeadlessHost host, params string[] levelFiles) => Start(host, dev: false, levelFiles);
 
+    /// <summary>The text of a level file the game ships.</summary>
+    public static string ShippedLevel(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
+
     /// <summary>As <see cref="Start(HeadlessHost, string[])"/>, in developer mode when asked.</summary>
     public static Runtime Start(HeadlessHost host, bool dev, params string[] levelFiles)
     {

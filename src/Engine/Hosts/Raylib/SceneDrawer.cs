@@ -19,9 +19,6 @@ internal sealed class SceneDrawer : IDisposable
     static readonly Color DefaultAmbient = new(0.4f, 0.42f, 0.48f);
     // Fading neighbours of one mesh drawn in one call: a burst of sparks is a few hundred.
     const int TransparentRun = 512;
-    // Half the diagonal of the unit cube a particle is drawn as.
-    const float ParticleRadius = 0.8661f;
-
     readonly RaylibShaders _shaders = new();
     readonly GpuMeshes _meshes = new();
     readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
@@ -135,8 +132,9 @@ internal sealed class SceneDrawer : IDisposable
             for (int p = 0; p < _particles.Count; p++)
             {
                 var q = _particles[p];
-                // Sparks of effects behind the camera or below the road would still cost their vertices.
-                if (!frustum.Intersects(q.Position, q.Size * ParticleRadius)) { Culled++; continue; }
+                // Sparks of effects behind the camera or below the road would still cost their vertices; a spark is a
+                // box of its size, inside the sphere of half its diagonal.
+                if (!frustum.Intersects(q.Position, q.Size.Length() * 0.5f)) { Culled++; continue; }
                 var world = Matrix4x4.CreateScale(q.Size) * Matrix4x4.CreateFromQuaternion(q.Rotation) * Matrix4x4.CreateTranslation(q.Position);
                 Add(particleKey, world, q.Color, q.Color.A < 0.999f, camPos, camFwd);
             }

@@ -36,7 +36,8 @@ public static class BlockTemplates
         cornPopcorn = Build("cornPopcorn", LevelType.POPCORN,
             new Look(BlockMeshes.Plate("CornPlate"), Hex("#F2B61F"), Hex("#6DBE45")),
             new Look(BlockMeshes.Cob(), Hex("#FFD23F"), Hex("#5DAE3B")),
-            new Look(BlockMeshes.Popcorn(), Hex("#FFFDF4"), Hex("#F4C542")),
+            // Buttery rather than white, so a popcorn reads on the white road.
+            new Look(BlockMeshes.Popcorn(), Hex("#FFE49A"), Hex("#F0A92E")),
             BlockMeshes.PopcornSize, new Vector3(0, 0.04f, 0)),
     };
 

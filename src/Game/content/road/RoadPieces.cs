@@ -56,7 +56,9 @@ public sealed class RoadPieces
         marker.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, end.Yaw, 0));
 
         AddGround(root, frames);
-        if (kind == RoadPieceKind.Finish) FinishArch.AddTo(root, end.Position.Z - 1f);
+        // The arch stands halfway along, so the runner stops past it and the camera's swing around the runner
+        // never looks through a post.
+        if (kind == RoadPieceKind.Finish) FinishArch.AddTo(root, end.Position.Z * 0.42f);
         root.AddComponent<RoadSegment>().segmentEnd = marker.Transform;
         return root;
     }

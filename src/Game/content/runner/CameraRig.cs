@@ -33,6 +33,7 @@ public static class CameraRig
         controller.side = Follower("SideCamera", rig, runnerRoot, SideOffset, 1);
         controller.back = Follower("BackCamera", rig, runnerRoot, BackOffset, 0);
         controller.orbital = Orbiter(rig, settings);
+        rig.AddComponent<CameraFraming>().rig = controller;
         return controller;
     }
 
