@@ -80,15 +80,16 @@ public class LevelContentTests
         Assert.Equal(12, storage.Levels.Length);
         Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
 
-        Prefs.SetInt("LEVEL_ID", 1);
+        // The thirteenth level plays the first file again, a coin level's blocks, but its number gives crystals.
+        Prefs.SetInt("LEVEL_ID", 12);
         var catalogue = Flow.LevelFixture.Catalogue(storage);
         var level = catalogue.LoadSavedLevel()!;
-        Assert.Equal(2, level.Number);
-        Assert.Equal(Level.LevelType.POPCORN, level.GetLevelType());
-        Assert.Equal(Joystick.JoystickType.VERTICAL, level.Controls);
-        var coin = storage.levelSettings.Single(r => r.levelType == LevelType.COIN).color;
+        Assert.Equal(1, level.Number);
+        Assert.Equal(Level.LevelType.CASINO, level.GetLevelType());
+        Assert.Equal(Joystick.JoystickType.HORIZONTAL, level.Controls);
+        var crystal = storage.levelSettings.Single(r => r.levelType == LevelType.CRYSTAL).color;
         foreach (var segment in level.GetComponentsInChildren<RoadSegment>())
-            Assert.Equal(coin, segment.GetComponent<MeshRenderer>()!.Materials[1]!.Color);
+            Assert.Equal(crystal, segment.GetComponent<MeshRenderer>()!.Materials[1]!.Color);
         Assert.Equal(RoadMaterials.BottomColor, storage.Levels[1].GetComponentsInChildren<RoadSegment>()[0].GetComponent<MeshRenderer>()!.SharedMaterials[1]!.Color);
     }
 
