@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosts;
 using Engine.Scenes;
 using LootRun.Content;
+using LootRun.Content.Levels;
 using Tandry;
 
 // From a cold start, headless: the start-up scene, then the shipped levels played by the autoplay from the ready
@@ -15,11 +16,12 @@ Log.EchoToConsole = false;
 bool show = Environment.GetEnvironmentVariable("SHOW") != null;
 
 long startedAt = Stopwatch.GetTimestamp();
-var preparation = StartupScene.PrepareEarly();
+var levelFolder = new LevelFolder();
+var preparation = StartupScene.PrepareEarly(levelFolder);
 // A real save on disk, as the game keeps it: the finish writes it.
 var dataDir = Directory.CreateTempSubdirectory("gameframebench-").FullName;
 using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { DataDir = dataDir, Seed = 1 });
-var scenes = BuildList.Scenes();
+var scenes = BuildList.Scenes(levelFolder);
 // As the game starts: the slow part of start-up begins on worker threads before the runtime is made.
 scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = preparation };
 runtime.Scenes.SetBuildList(scenes);
