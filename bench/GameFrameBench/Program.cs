@@ -7,7 +7,8 @@ using LootRun.Content.Levels;
 using Tandry;
 
 // From a cold start, headless: the start-up scene, then the shipped levels played by the autoplay from the ready
-// screen to the finished screen and on through NEXT into the next level. Prints, per level and phase, the median and
+// screen to the finished screen and on through NEXT into the next level. Prints, per level and phase (the frame that
+// makes the new scene and the frames that build its level apart from the screens), the median and
 // worst frame (logic plus physics, nothing drawn), the bytes allocated a frame and the collections, and the worst
 // frames with what they were doing and how much code the JIT compiled in them on the game thread.
 const int Levels = 3;
@@ -57,7 +58,9 @@ for (int level = 1; level <= Levels; level++)
         string after = PhaseOf(GameManager.Instance);
         if (GameManager.Instance != before) after = "new scene";
         string label = after == phase ? phase : $"{phase} -> {after}";
-        if (!phases.TryGetValue(phase, out var f)) phases[phase] = f = new Figures(phase);
+        // The frame that swaps the scene is the reload's, whichever screen it started on.
+        string counted = after == "new scene" && before != null ? "new scene" : phase;
+        if (!phases.TryGetValue(counted, out var f)) phases[counted] = f = new Figures(counted);
         f.Add(ms, bytes, collections);
         timeline.Add(frames, ms, bytes, jitted, label);
         if (show && bytes > 0) Console.WriteLine($"level {level}, frame {frames} ({label}): {bytes} B");
@@ -84,7 +87,7 @@ static string PhaseOf(GameManager? loop)
         UIController.UIState.IN_GAME => loop.Player.State == PlayerController.PlayerState.MOVING ? "running out" : "turning round",
         UIController.UIState.IN_POSTGAME => "gathering",
         UIController.UIState.FINISHED => "finished screen",
-        UIController.UIState.LOADING => "first frame",
+        UIController.UIState.LOADING => "building level",
         _ => loop.UI.State.ToString(),
     };
 }
