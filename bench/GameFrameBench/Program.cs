@@ -116,7 +116,7 @@ sealed class Figures(string name)
     {
         var sorted = _times.Order().ToArray();
         Console.WriteLine($"  {name,-16} {sorted.Length,5} frames, median {sorted[sorted.Length / 2],7:F3} ms, worst {sorted[^1],7:F3} ms, " +
-                          $"{_bytes / (double)sorted.Length,8:F0} B a frame, {_collections} collections");
+                          $"{_bytes / (double)sorted.Length,8:F0} B a frame, {_collections} collections, {sorted.Sum(),7:F1} ms in all");
     }
 }
 
