@@ -10,7 +10,8 @@ using Tandry;
 // screen to the finished screen and on through NEXT into the next level. Prints, per level and phase (the frame that
 // makes the new scene and the frames that build its level apart from the screens), the median and
 // worst frame (logic plus physics, nothing drawn), the bytes allocated a frame and the collections, and the worst
-// frames with what they were doing and how much code the JIT compiled in them on the game thread.
+// frames with what they were doing and how much code the JIT compiled in them on the game thread. With --window the
+// frames are the window's, drawing included: the bytes a frame then count the renderer's too (particles, confetti).
 const int Levels = 3;
 const int MaxFrames = 20000;
 Log.EchoToConsole = false;
@@ -21,7 +22,15 @@ var levelFolder = new LevelFolder();
 var preparation = StartupScene.PrepareEarly(levelFolder);
 // A real save on disk, as the game keeps it: the finish writes it.
 var dataDir = Directory.CreateTempSubdirectory("gameframebench-").FullName;
-using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { DataDir = dataDir, Seed = 1 });
+// --window: the game's window (under Xvfb here), drawing included; frames then wait for 60 a second, as players get them.
+bool window = args.Contains("--window");
+IHost host = new HeadlessHost();
+if (window)
+{
+    if (!RaylibHost.TryCreate(new RaylibHostOptions(), out var opened, out var problem)) { Console.Error.WriteLine(problem); return 2; }
+    host = opened!;
+}
+using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = 1 });
 var scenes = BuildList.Scenes(levelFolder);
 // As the game starts: the slow part of start-up begins on worker threads before the runtime is made.
 scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = preparation };
@@ -74,9 +83,12 @@ for (int level = 1; level <= Levels; level++)
     all.Print();
     timeline.PrintWorst(5);
 }
-Console.WriteLine("command: dotnet run -c Release --project bench/GameFrameBench");
+Console.WriteLine(window
+    ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/GameFrameBench -- --window"
+    : "command: dotnet run -c Release --project bench/GameFrameBench");
 runtime.Dispose();
 Directory.Delete(dataDir, true);
+return 0;
 
 static string PhaseOf(GameManager? loop)
 {
