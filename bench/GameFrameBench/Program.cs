@@ -3,23 +3,35 @@ using Engine.Core;
 using Engine.Hosts;
 using Engine.Scenes;
 using LootRun.Content;
+using LootRun.Content.Levels;
 using Tandry;
 
 // From a cold start, headless: the start-up scene, then the shipped levels played by the autoplay from the ready
-// screen to the finished screen and on through NEXT into the next level. Prints, per level and phase, the median and
+// screen to the finished screen and on through NEXT into the next level. Prints, per level and phase (the frame that
+// makes the new scene and the frames that build its level apart from the screens), the median and
 // worst frame (logic plus physics, nothing drawn), the bytes allocated a frame and the collections, and the worst
-// frames with what they were doing and how much code the JIT compiled in them on the game thread.
+// frames with what they were doing and how much code the JIT compiled in them on the game thread. With --window the
+// frames are the window's, drawing included: the bytes a frame then count the renderer's too (particles, confetti).
 const int Levels = 3;
 const int MaxFrames = 20000;
 Log.EchoToConsole = false;
 bool show = Environment.GetEnvironmentVariable("SHOW") != null;
 
 long startedAt = Stopwatch.GetTimestamp();
-var preparation = StartupScene.PrepareEarly();
+var levelFolder = new LevelFolder();
+var preparation = StartupScene.PrepareEarly(levelFolder);
 // A real save on disk, as the game keeps it: the finish writes it.
 var dataDir = Directory.CreateTempSubdirectory("gameframebench-").FullName;
-using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { DataDir = dataDir, Seed = 1 });
-var scenes = BuildList.Scenes();
+// --window: the game's window (under Xvfb here), drawing included; frames then wait for 60 a second, as players get them.
+bool window = args.Contains("--window");
+IHost host = new HeadlessHost();
+if (window)
+{
+    if (!RaylibHost.TryCreate(new RaylibHostOptions(), out var opened, out var problem)) { Console.Error.WriteLine(problem); return 2; }
+    host = opened!;
+}
+using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = 1 });
+var scenes = BuildList.Scenes(levelFolder);
 // As the game starts: the slow part of start-up begins on worker threads before the runtime is made.
 scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = preparation };
 runtime.Scenes.SetBuildList(scenes);
@@ -55,7 +67,9 @@ for (int level = 1; level <= Levels; level++)
         string after = PhaseOf(GameManager.Instance);
         if (GameManager.Instance != before) after = "new scene";
         string label = after == phase ? phase : $"{phase} -> {after}";
-        if (!phases.TryGetValue(phase, out var f)) phases[phase] = f = new Figures(phase);
+        // The frame that swaps the scene is the reload's, whichever screen it started on.
+        string counted = after == "new scene" && before != null ? "new scene" : phase;
+        if (!phases.TryGetValue(counted, out var f)) phases[counted] = f = new Figures(counted);
         f.Add(ms, bytes, collections);
         timeline.Add(frames, ms, bytes, jitted, label);
         if (show && bytes > 0) Console.WriteLine($"level {level}, frame {frames} ({label}): {bytes} B");
@@ -69,9 +83,12 @@ for (int level = 1; level <= Levels; level++)
     all.Print();
     timeline.PrintWorst(5);
 }
-Console.WriteLine("command: dotnet run -c Release --project bench/GameFrameBench");
+Console.WriteLine(window
+    ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/GameFrameBench -- --window"
+    : "command: dotnet run -c Release --project bench/GameFrameBench");
 runtime.Dispose();
 Directory.Delete(dataDir, true);
+return 0;
 
 static string PhaseOf(GameManager? loop)
 {
@@ -82,7 +99,7 @@ static string PhaseOf(GameManager? loop)
         UIController.UIState.IN_GAME => loop.Player.State == PlayerController.PlayerState.MOVING ? "running out" : "turning round",
         UIController.UIState.IN_POSTGAME => "gathering",
         UIController.UIState.FINISHED => "finished screen",
-        UIController.UIState.LOADING => "first frame",
+        UIController.UIState.LOADING => "building level",
         _ => loop.UI.State.ToString(),
     };
 }
@@ -111,7 +128,7 @@ sealed class Figures(string name)
     {
         var sorted = _times.Order().ToArray();
         Console.WriteLine($"  {name,-16} {sorted.Length,5} frames, median {sorted[sorted.Length / 2],7:F3} ms, worst {sorted[^1],7:F3} ms, " +
-                          $"{_bytes / (double)sorted.Length,8:F0} B a frame, {_collections} collections");
+                          $"{_bytes / (double)sorted.Length,8:F0} B a frame, {_collections} collections, {sorted.Sum(),7:F1} ms in all");
     }
 }
 

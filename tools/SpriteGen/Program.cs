@@ -5,9 +5,12 @@ using SpriteGen;
 string folder = args.Length > 0 ? args[0] : Path.Combine(RepositoryRoot(), "src", "Game", "assets", "sprites");
 Directory.CreateDirectory(folder);
 
-Write("coin", Loot.Coin());
-Write("popcorn", Loot.Popcorn());
-Write("crystal", Loot.Crystal());
+// Every sprite is a size other than a power of two: a software GL compiles its texture code once more for the first
+// power-of-two texture (about 0.2 s of start-up under Mesa's llvmpipe), so the 128 x 128 icons get a clear pixel round them.
+const int Frame = 1;
+Write("coin", Loot.Coin().Framed(Frame));
+Write("popcorn", Loot.Popcorn().Framed(Frame));
+Write("crystal", Loot.Crystal().Framed(Frame));
 Write("button", Widgets.Button());
 Write("pill", Widgets.Pill());
 Write("bar", Widgets.Bar());
@@ -20,9 +23,9 @@ Write("switch_on", Settings.SwitchOn());
 Write("switch_off", Settings.SwitchOff());
 Write("close", Settings.Close());
 Write("mark", Indicators.Mark());
-Write("badge-coin", Indicators.Badge(Loot.Coin(), Rgba.Bytes(255, 196, 92), Rgba.Bytes(226, 120, 24)));
-Write("badge-popcorn", Indicators.Badge(Loot.Popcorn(), Rgba.Bytes(255, 120, 120), Rgba.Bytes(196, 30, 52)));
-Write("badge-crystal", Indicators.Badge(Loot.Crystal(), Rgba.Bytes(120, 190, 255), Rgba.Bytes(46, 82, 200)));
+Write("badge-coin", Indicators.Badge(Loot.Coin(), Rgba.Bytes(255, 196, 92), Rgba.Bytes(226, 120, 24)).Framed(Frame));
+Write("badge-popcorn", Indicators.Badge(Loot.Popcorn(), Rgba.Bytes(255, 120, 120), Rgba.Bytes(196, 30, 52)).Framed(Frame));
+Write("badge-crystal", Indicators.Badge(Loot.Crystal(), Rgba.Bytes(120, 190, 255), Rgba.Bytes(46, 82, 200)).Framed(Frame));
 
 void Write(string name, Raster picture)
 {

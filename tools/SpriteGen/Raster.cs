@@ -17,6 +17,15 @@ sealed class Raster
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The picture in a clear frame <paramref name="margin"/> pixels wide.</summary>
+    public Raster Framed(int margin)
+    {
+        var framed = new Raster(Width + 2 * margin, Height + 2 * margin);
+        for (int y = 0; y < Height; y++)
+            Array.Copy(_pixels, y * Width, framed._pixels, (y + margin) * framed.Width + margin, Width);
+        return framed;
+    }
+
     /// <summary>Lays a shape in one colour over the picture.</summary>
     public void Fill(Shape shape, Rgba colour, float softness = 0f) => Fill(shape, _ => colour, softness);
 

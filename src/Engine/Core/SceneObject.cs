@@ -245,6 +245,10 @@ public sealed class SceneObject
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Cloner.Clone(template, position, rotation, parent);
 
+    /// <summary>Deep copy at a pose without the subtrees whose root <paramref name="leaveOut"/> picks, so a big tree can be finished over later frames.</summary>
+    public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent, Predicate<SceneObject> leaveOut) =>
+        Cloner.Clone(template, position, rotation, parent, leaveOut);
+
     /// <summary>Deep copy of the component's object; returns the copy's matching component.</summary>
     public static T Clone<T>(T template, Transform? parent = null) where T : Component =>
         Cloner.CloneComponent(template, null, null, parent);

@@ -18,16 +18,16 @@ internal static class Cloner
         finally { CloneScratch.Return(scratch); }
     }
 
-    internal static SceneObject Clone(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent)
+    internal static SceneObject Clone(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, Predicate<SceneObject>? leaveOut = null)
     {
         var scratch = CloneScratch.Rent();
-        try { return CloneInto(template, position, rotation, parent, scratch); }
+        try { return CloneInto(template, position, rotation, parent, scratch, leaveOut); }
         finally { CloneScratch.Return(scratch); }
     }
 
-    static SceneObject CloneInto(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, CloneScratch scratch)
+    static SceneObject CloneInto(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, CloneScratch scratch, Predicate<SceneObject>? leaveOut = null)
     {
-        var copy = CopyTree(template, scratch);
+        var copy = CopyTree(template, scratch, leaveOut);
         var pairs = scratch.Components;
         for (int i = 0; i < pairs.Count; i++) CopyFields(pairs[i], scratch.Map);
         for (int i = 0; i < pairs.Count; i++) pairs[i].Copy.OnCloned(pairs[i].Source);
@@ -59,7 +59,7 @@ internal static class Cloner
         return copy;
     }
 
-    static SceneObject CopyTree(SceneObject src, CloneScratch scratch)
+    static SceneObject CopyTree(SceneObject src, CloneScratch scratch, Predicate<SceneObject>? leaveOut)
     {
         var dst = new SceneObject(src.Name, null) { Tag = src.Tag };
         scratch.Map[src] = dst;
@@ -81,7 +81,9 @@ internal static class Cloner
         }
         for (int i = 0; i < src.Transform.ChildCount; i++)
         {
-            var child = CopyTree(src.Transform.GetChild(i).SceneObject, scratch);
+            var source = src.Transform.GetChild(i).SceneObject;
+            if (leaveOut != null && leaveOut(source)) continue;
+            var child = CopyTree(source, scratch, leaveOut);
             child.Transform.SetParent(dst.Transform, false);
         }
         return dst;

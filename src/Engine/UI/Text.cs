@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.UI;
@@ -14,11 +16,33 @@ public sealed class Text : Graphic
     [Serialized] Color _shadowColor = new(0f, 0f, 0f, 0.5f);
     [Serialized] Vector2 _shadowOffset = new(3f, -3f);
 
+    const int MostDigits = 11;
+
+    // One string per length, rewritten in place: a counter that changes every frame then makes no garbage.
+    string?[]? _numbers;
+
     // Labels usually sit on buttons or panels, so they let the pointer through unless asked.
     public Text() => RaycastTarget = false;
 
     /// <summary>The text shown; "\n" starts a new line.</summary>
     public string Value { get => _value; set => _value = value ?? ""; }
+
+    /// <summary>Shows a whole number without a new string each time; the Value it leaves is rewritten by the next call, so read it rather than keep it.</summary>
+    public void SetNumber(int number)
+    {
+        Span<char> digits = stackalloc char[MostDigits];
+        number.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
+        _numbers ??= new string?[MostDigits];
+        var s = _numbers[length - 1] ??= new string('0', length);
+        digits[..length].CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(s.AsSpan()), length));
+        _value = s;
+    }
+
+    // A copy must not show the strings its source goes on rewriting.
+    protected internal override void OnCloned(Component source)
+    {
+        if (((Text)source)._numbers is { } theirs && Array.IndexOf(theirs, _value) >= 0) _value = new string(_value);
+    }
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get => _fontSize; set => _fontSize = MathF.Max(0f, value); }

@@ -28,6 +28,7 @@ public static class StartupScene
         TransitionOverlay.Build();
         OutsideServices.Build();
         new SceneObject("Preloader").AddComponent<PreloaderUi>();
+        new SceneObject("Physics warm-up").AddComponent<PhysicsWarmUp>();
     }
 
     /// <summary>The store and the catalogue on one object; the catalogue keeps it across scene loads.</summary>

@@ -46,7 +46,12 @@ public sealed class Autoplay : Behaviour
     {
         var loop = GameManager.Instance;
         if (loop == null) return;
-        if (loop != _loop) Follow(loop);
+        if (loop != _loop)
+        {
+            // The blocks come over the first frames of a level; the list is taken once they are all there.
+            if (LevelManager.Instance?.GetCurrentLevel() is { IsReady: false }) return;
+            Follow(loop);
+        }
         var ui = loop.UI;
         if (ui.State != _seen)
         {

@@ -79,14 +79,21 @@ public sealed class GameManager : Behaviour, IGameLoop
             player.Transform.Position = path.GetFirstPoint();
             player.Transform.Forward = path.GetDirection();
             ui.SetLevel(_levelManager!.GetCurrentLevelName());
-            ui.DisplayState(UIController.UIState.READY_TO_PLAY);
+            ShowReadyWhenBuilt(level);
         }
         Time.VSyncCount = 1;
         Time.TargetFrameRate = 60;
     }
 
+    // The screen stays loading, and takes no tap, until the level's last block is there.
+    void ShowReadyWhenBuilt(Level level)
+    {
+        if (ui!.State == UIController.UIState.LOADING && level.IsReady) ui.DisplayState(UIController.UIState.READY_TO_PLAY);
+    }
+
     protected override void OnUpdate()
     {
+        if (_levelManager?.GetCurrentLevel() is { } building) ShowReadyWhenBuilt(building);
         if (!Runtime.Require().Options.Dev) return;
         // Leaving a level with the settings window open must not leave the next one standing still at time scale 0.
         if ((Input.KeyDown(Key.R) || Input.KeyDown(Key.N)) && ui!.SettingsOpen) ui.CloseSettings();
@@ -100,9 +107,11 @@ public sealed class GameManager : Behaviour, IGameLoop
         if (Input.KeyDown(Key.T)) SwitchType();
     }
 
-    /// <summary>Starts (or restarts) the level run.</summary>
+    /// <summary>Starts (or restarts) the level run; nothing while the level's blocks are still being built.</summary>
     public void StartGame()
     {
+        // A level still being built has blocks missing: the run waits for the ready screen.
+        if (_levelManager?.GetCurrentLevel() is { IsReady: false }) return;
         StopAllRoutines();
         StartRoutine(StartGameCircle());
     }
@@ -162,6 +171,6 @@ public sealed class GameManager : Behaviour, IGameLoop
     public void SwitchType()
     {
         var level = LevelManager.Instance?.GetCurrentLevel();
-        if (level != null) level.SetType((Level.LevelType)(((int)level.GetLevelType() + 1) % 3));
+        if (level != null && level.IsReady) level.SetType((Level.LevelType)(((int)level.GetLevelType() + 1) % 3));
     }
 }

@@ -22,6 +22,14 @@ public sealed class Level : Behaviour, ILevel
     [Serialized] internal Joystick.JoystickType controls;
     [Serialized] internal LevelTypesData? levelTypesData;
     SceneObject? _confetti;
+    readonly List<(SceneObject Block, Transform Platform)> _blocksToBuild = new();
+    int _blocksBuilt;
+
+    /// <summary>Blocks cloned a frame while a level is finished: a thousand in one frame would stall it.</summary>
+    internal const int BlocksPerFrame = 250;
+
+    /// <summary>True once every block of the level is there; nothing may start the run before.</summary>
+    public bool IsReady => _blocksBuilt >= _blocksToBuild.Count;
 
     /// <summary>The number the level was made with; only for people reading the data.</summary>
     public int Number => number;
@@ -47,6 +55,39 @@ public sealed class Level : Behaviour, ILevel
         _confetti.Transform.Rotation = _road[0].Transform.Rotation;
         _confetti.Transform.Position = _road[0].Transform.Position;
         _confetti.SetActive(false);
+    }
+
+    /// <summary>True for the objects that a level's clone leaves out, to build them later: its platforms' blocks.</summary>
+    internal static bool IsBlock(SceneObject o) => o.GetComponent<BlockController>() != null;
+
+    /// <summary>Queues the blocks of the template's platforms, which this clone of it was made without, to be built over the next frames.</summary>
+    internal void BuildBlocksOf(Level template)
+    {
+        var from = template.SceneObject.GetComponentsInChildren<BlocksSpawner>(true);
+        var into = SceneObject.GetComponentsInChildren<BlocksSpawner>(true);
+        // Only blocks were left out, so the platforms line up one for one.
+        for (int p = 0; p < from.Count && p < into.Count; p++)
+        {
+            var source = from[p].Transform;
+            for (int i = 0; i < source.ChildCount; i++)
+                if (IsBlock(source.GetChild(i).SceneObject)) _blocksToBuild.Add((source.GetChild(i).SceneObject, into[p].Transform));
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsReady) return;
+        int end = Math.Min(_blocksBuilt + BlocksPerFrame, _blocksToBuild.Count);
+        for (int i = _blocksBuilt; i < end; i++)
+        {
+            var (block, platform) = _blocksToBuild[i];
+            SceneObject.Clone(block, platform).Name = block.Name;
+        }
+        _blocksBuilt = end;
+        if (!IsReady) return;
+        foreach (var spawner in SceneObject.GetComponentsInChildren<BlocksSpawner>()) spawner.FindBlocks();
+        _blocksToBuild.Clear();
+        _blocksBuilt = 0;
     }
 
     public LevelPath GetPath() => _path;

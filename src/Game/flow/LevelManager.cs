@@ -55,7 +55,9 @@ public class LevelManager : Behaviour, ILevelManager
             number = 0;
         }
         int index = number % templates.Length;
-        var clone = SceneObject.Clone(templates[index], Vector3.Zero, Quaternion.Identity, Transform);
+        // The road and everything but the blocks now; the blocks follow over the next frames.
+        var clone = SceneObject.Clone(templates[index].SceneObject, Vector3.Zero, Quaternion.Identity, Transform, Level.IsBlock).GetComponent<Level>()!;
+        clone.BuildBlocksOf(templates[index]);
         if (_currentLevel != null && Exists(_currentLevel)) SceneObject.Destroy(_currentLevel.SceneObject);
         _currentLevelIndex = index;
         _currentLevel = clone;

@@ -152,10 +152,10 @@ public sealed class UIController : Behaviour
     /// <summary>Shows the total points and the level's points, and pulses the post-game loot icon.</summary>
     public void UpdatePoints(int p)
     {
-        eHud.points.Value = p.ToString(CultureInfo.InvariantCulture);
-        string inLevel = (GameLoop?.PointsInLevel ?? 0).ToString(CultureInfo.InvariantCulture);
-        eComplete.points.Value = inLevel;
-        postGamePointText.Value = inLevel;
+        eHud.points.SetNumber(p);
+        int inLevel = GameLoop?.PointsInLevel ?? 0;
+        eComplete.points.SetNumber(inLevel);
+        postGamePointText.SetNumber(inLevel);
 
         // An unfinished pulse jumps to its end first, so every pulse starts from the resting scale.
         coinPostGameSequence.Complete();

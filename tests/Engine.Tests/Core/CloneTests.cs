@@ -99,6 +99,23 @@ public class CloneTests
     }
 
     [Fact]
+    public void Clone_leaving_out_subtrees_copies_the_rest_in_order_and_keeps_the_template_whole()
+    {
+        using var rt = TestRuntime.Create();
+        var template = SceneObject.CreateTemplate("Level");
+        foreach (var name in new[] { "road", "block A", "platform", "block B" })
+            SceneObject.CreateChild(name, template);
+        SceneObject.CreateChild("block C", template.Transform.GetChild(2).SceneObject);
+
+        var copy = SceneObject.Clone(template, Vector3.Zero, Quaternion.Identity, null, o => o.Name.StartsWith("block"));
+
+        Assert.Equal(new[] { "road", "platform" }, Enumerable.Range(0, copy.Transform.ChildCount).Select(i => copy.Transform.GetChild(i).SceneObject.Name));
+        Assert.Equal(0, copy.Transform.GetChild(1).ChildCount);
+        Assert.Equal(4, template.Transform.ChildCount);
+        Assert.Equal(1, template.Transform.GetChild(2).ChildCount);
+    }
+
+    [Fact]
     public void Clone_of_a_component_returns_the_copy_under_the_parent()
     {
         using var rt = TestRuntime.Create();

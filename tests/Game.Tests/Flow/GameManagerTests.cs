@@ -32,6 +32,38 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_level_of_many_blocks_is_built_over_frames_and_takes_no_start_until_its_last_block_is_there()
+    {
+        const int platforms = 4, perPlatform = 100;
+        var grids = string.Join(", ", Enumerable.Range(1, platforms).Select(i => $$"""{ "piece": {{i}}, "rows": 20, "columns": 5, "spacing": 0.5 }"""));
+        using var rt = GameSceneRig.Load(new HeadlessHost(), false, $$"""
+            { "number": 1, "type": "CASINO", "controls": "HORIZONTAL",
+              "road": ["start", "straight", "straight", "straight", "straight", "straight", "finish"], "platforms": [ {{grids}} ] }
+            """);
+        var loop = GameManager.Instance!;
+        var level = LevelManager.Instance!.GetCurrentLevel()!;
+        int framesBuilding = 0;
+        while (!level.IsReady)
+        {
+            Assert.True(level.SceneObject.GetComponentsInChildren<BlockController>().Count < platforms * perPlatform);
+            loop.StartGame();
+            loop.UI.OnTapToPlay();
+            rt.RunFrames(1);
+            framesBuilding++;
+            if (!level.IsReady) Assert.Equal(UIController.UIState.LOADING, loop.UI.State);
+        }
+        Assert.InRange(framesBuilding, 2, 4);
+        rt.RunFrames(1);
+        Assert.Equal(UIController.UIState.READY_TO_PLAY, loop.UI.State);
+        var spawners = level.SceneObject.GetComponentsInChildren<BlocksSpawner>();
+        Assert.Equal(platforms, spawners.Count);
+        Assert.All(spawners, s => Assert.Equal(perPlatform, s.Blocks.Length));
+        Assert.All(spawners, s => Assert.Equal(perPlatform, s.Transform.ChildCount));
+        loop.UI.OnTapToPlay();
+        Assert.Equal(UIController.UIState.IN_GAME, loop.UI.State);
+    }
+
+    [Fact]
     public void Money_near_the_largest_count_stops_there_instead_of_wrapping()
     {
         using var rt = GameSceneRig.Start(new HeadlessHost(), GameSceneRig.TwoPieceLevel);

@@ -22,6 +22,14 @@ static class GameSceneRig
     /// <summary>As <see cref="Start(HeadlessHost, string[])"/>, in developer mode when asked.</summary>
     public static Runtime Start(HeadlessHost host, bool dev, params string[] levelFiles)
     {
+        var rt = Load(host, dev, levelFiles);
+        rt.RunFrames(3);
+        return rt;
+    }
+
+    /// <summary>The game scene made and no frame run on it yet: its level's blocks are still to come.</summary>
+    public static Runtime Load(HeadlessHost host, bool dev, params string[] levelFiles)
+    {
         var rt = GameTestRuntime.Create(host, dev: dev);
         var levels = new List<LevelDescription>();
         foreach (var json in levelFiles)
@@ -34,7 +42,6 @@ static class GameSceneRig
         rt.Scenes.SetBuildList(BuildList.ScenesFor(storage));
         rt.Scenes.LoadNow(0);
         rt.Scenes.LoadNow(1);
-        rt.RunFrames(3);
         return rt;
     }
 
