@@ -23,7 +23,7 @@ public class BlockMeshTests
     [InlineData("Die", 54)]
     [InlineData("Stone", 36)]
     [InlineData("Cob", 104)]
-    [InlineData("Coin", 96)]
+    [InlineData("Coin", 60)]
     [InlineData("Crystal", 80)]
     [InlineData("Popcorn", 120)]
     public void Block_and_loot_meshes_stay_within_their_triangle_budget(string name, int most)
@@ -31,16 +31,18 @@ public class BlockMeshTests
         Assert.InRange(Named(name).TriangleCount, 1, most);
     }
 
-    // The die's pips and the plate's inlay are flat squares: wound the wrong way they would be culled and vanish.
+    // The die's pips, the plate's inlay and the coin's raised centres are flat: wound the wrong way they would be
+    // culled and vanish.
     [Theory]
-    [InlineData("Die", 21)]
-    [InlineData("Plate", 1)]
-    public void Flat_details_face_away_from_the_body_and_none_is_missing(string name, int squares)
+    [InlineData("Die", 42)]
+    [InlineData("Plate", 2)]
+    [InlineData("Coin", 20)]
+    public void Flat_details_face_away_from_the_body_and_none_is_missing(string name, int triangles)
     {
         var mesh = Named(name);
         var v = mesh.Vertices;
         var idx = mesh.GetIndices(1);
-        Assert.Equal(squares * 2, idx.Length / 3);
+        Assert.Equal(triangles, idx.Length / 3);
         var body = (mesh.BoundsMin + mesh.BoundsMax) / 2;
         for (int t = 0; t < idx.Length; t += 3)
         {

@@ -89,13 +89,15 @@ static class BlockMeshes
     /// <summary>A gold coin lying flat, its bottom on the platform when it rests 0.016 above the surface.</summary>
     public static Mesh Coin()
     {
-        // Twelve sides read as round at the coin's size on screen; more only cost vertices.
-        var coin = Mesh.CreateCylinder(12);
-        return new MeshBuilder("Coin")
-            .AddMesh(coin, Matrix4x4.CreateScale(0.3f, 0.05f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
-            .BeginSubMesh()
-            .AddMesh(coin, Matrix4x4.CreateScale(0.2f, 0.056f, 0.2f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
-            .Build();
+        // Ten sides read as round at the coin's size on screen; a level holds hundreds of coins, and more only cost vertices.
+        const int sides = 10;
+        var b = new MeshBuilder("Coin")
+            .AddMesh(Mesh.CreateCylinder(sides), Matrix4x4.CreateScale(0.3f, 0.05f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
+            .BeginSubMesh();
+        // The raised centre on both faces: its 3 mm edge is too thin to see, so two discs, not a cylinder.
+        Disc(b, new Vector3(0, 0.009f + 0.028f, 0), 0.1f, sides, Vector3.UnitY);
+        Disc(b, new Vector3(0, 0.009f - 0.028f, 0), 0.1f, sides, -Vector3.UnitY);
+        return b.Build();
     }
 
     /// <summary>The coin's collider: its body, a few millimetres short of the road when it rests.</summary>
@@ -132,6 +134,23 @@ static class BlockMeshes
     }
 
     public static readonly Vector3 PopcornSize = new(0.26f, 0.24f, 0.26f);
+
+    // A flat disc lying in XZ as a fan around its centre, facing up or down.
+    static void Disc(MeshBuilder b, Vector3 centre, float radius, int sides, Vector3 normal)
+    {
+        int c = b.AddVertex(centre, normal);
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            b.AddVertex(centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius, normal);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int p = c + 1 + i, q = c + 1 + (i + 1) % sides;
+            // Counter-clockwise seen from the side the normal points to: the rim runs the other way below.
+            if (normal.Y > 0) b.AddTriangle(c, p, q); else b.AddTriangle(c, q, p);
+        }
+    }
 
     // A flat square around its centre, wound to face the given way (MeshBuilder.FaceNormal).
     static void Square(MeshBuilder b, Vector3 centre, Vector3 u, Vector3 v, Vector3 normal)
