@@ -13,6 +13,10 @@ int[] sizes = { 100, 500, 1000, 2000 };
 int at = Array.IndexOf(args, "--sizes");
 if (at >= 0 && at + 1 < args.Length) sizes = Array.ConvertAll(args[at + 1].Split(','), int.Parse);
 bool shipped = !args.Contains("--no-shipped");
+// Levers measured on their own: --no-aa opens the window without anti-aliasing, --window-size WxH another size.
+bool antialiasing = !args.Contains("--no-aa");
+int sizeAt = Array.IndexOf(args, "--window-size");
+var windowSize = sizeAt >= 0 && sizeAt + 1 < args.Length ? Array.ConvertAll(args[sizeAt + 1].Split('x'), int.Parse) : new[] { 540, 960 };
 
 var levels = new List<LevelDescription>();
 if (shipped) levels.AddRange(BenchGame.ShippedLevels());
@@ -21,7 +25,7 @@ foreach (int n in sizes) levels.Add(GeneratedLevel.Of(n));
 IHost host = new HeadlessHost();
 if (window)
 {
-    if (!RaylibHost.TryCreate(new RaylibHostOptions { Title = "LevelBench" }, out var raylib, out var error))
+    if (!RaylibHost.TryCreate(new RaylibHostOptions { Title = "LevelBench", Antialiasing = antialiasing, Width = windowSize[0], Height = windowSize[1] }, out var raylib, out var error))
     {
         Console.Error.WriteLine(error);
         return 2;
@@ -51,7 +55,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     if (now != null && now != playing)
     {
         // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
-        if (figures != null) Console.WriteLine(figures.Row());
+        if (figures != null) Console.WriteLine(figures.Row(window));
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
@@ -59,7 +63,8 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
         playing = now;
         continue;
     }
-    figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
+    var drawn = host as RaylibHost;
+    figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0);
 }
 Console.WriteLine(window
     ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/LevelBench -- --window"

@@ -35,6 +35,9 @@ public sealed class RaylibHost : IHost
     /// <summary>Instances the last frame's 3D scene drew.</summary>
     public int Instances => _drawer?.Instances ?? 0;
 
+    /// <summary>Triangles the last frame's 3D scene drew.</summary>
+    public int Triangles => _drawer?.Triangles ?? 0;
+
     /// <summary>
     /// A host, or false and one line for the player when no window can open here (raylib would crash the process).
     /// The window itself opens when the runtime starts.
@@ -124,7 +127,7 @@ public sealed class RaylibHost : IHost
         if (_statsFrame++ % 30 == 0)
         {
             var d = _drawer!;
-            _stats = $"{GetFrameTime() * 1000f:0.0} ms  {d.DrawCalls} calls  {d.Instances} drawn  {d.Culled} culled";
+            _stats = $"{GetFrameTime() * 1000f:0.0} ms  {d.DrawCalls} calls  {d.Instances} drawn  {d.Triangles} tris  {d.Culled} culled";
         }
         // Bottom-left, so the top-left corner stays free for the frame-time display.
         DrawText(_stats, 8, GetScreenHeight() - 24, 16, Raylib_cs.Color.White);

@@ -62,7 +62,10 @@ public sealed class Mesh
     public static Mesh Cylinder { get; } = MeshShapes.Cylinder(10);
 
     /// <summary>A low-poly sphere of diameter 1.</summary>
-    public static Mesh Sphere { get; } = MeshShapes.Sphere();
+    public static Mesh Sphere { get; } = MeshShapes.Sphere(split: true);
+
+    /// <summary>A 20-faced ball filling the unit cube, as much inside as the sphere: a quarter of its triangles, for small round parts.</summary>
+    public static Mesh Icosahedron { get; } = MeshShapes.Sphere(split: false);
 
     /// <summary>A cone of base diameter 1 and height 1, tip up, 10 sides.</summary>
     public static Mesh Cone { get; } = MeshShapes.Cone(10);

@@ -91,8 +91,8 @@ internal static class MeshShapes
         return b.Build();
     }
 
-    // An icosahedron split once: 80 faces, round enough at game sizes.
-    public static Mesh Sphere()
+    // An icosahedron split once: 80 faces, round enough at game sizes. Unsplit, 20 faces: for small round parts.
+    public static Mesh Sphere(bool split)
     {
         float t = (1f + MathF.Sqrt(5f)) / 2f;
         var v = new[]
@@ -106,12 +106,19 @@ internal static class MeshShapes
             0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
             3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
         };
-        var b = new MeshBuilder("Sphere");
+        var b = new MeshBuilder(split ? "Sphere" : "Icosahedron");
         for (int i = 0; i < f.Length; i += 3)
         {
             var a = OnSphere(v[f[i]]);
             var c = OnSphere(v[f[i + 1]]);
             var d = OnSphere(v[f[i + 2]]);
+            if (!split)
+            {
+                // Grown to fill the unit box: then it holds as much as the sphere does.
+                float grow = MathF.Sqrt(1f + t * t) / t;
+                Triangle(b, a * grow, c * grow, d * grow, a + c + d);
+                continue;
+            }
             var ab = OnSphere(a + c);
             var bc = OnSphere(c + d);
             var ca = OnSphere(d + a);

@@ -5,13 +5,14 @@ namespace Engine.Tests.Rendering;
 
 public class MeshTests
 {
-    public static TheoryData<string> ClosedShapes => new() { "Box", "Cylinder", "Sphere", "Cone", "Octahedron" };
+    public static TheoryData<string> ClosedShapes => new() { "Box", "Cylinder", "Sphere", "Icosahedron", "Cone", "Octahedron" };
 
     static Mesh Named(string name) => name switch
     {
         "Box" => Mesh.Box,
         "Cylinder" => Mesh.Cylinder,
         "Sphere" => Mesh.Sphere,
+        "Icosahedron" => Mesh.Icosahedron,
         "Cone" => Mesh.Cone,
         "Octahedron" => Mesh.Octahedron,
         "Plane" => Mesh.Plane,

@@ -45,6 +45,9 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Instances drawn in the last frame.</summary>
     public int Instances { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame: on a software renderer each costs its vertices and its pixels.</summary>
+    public int Triangles { get; private set; }
+
     /// <summary>Renderers left out in the last frame because they were outside the view.</summary>
     public int Culled { get; private set; }
 
@@ -52,6 +55,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         DrawCalls = 0;
         Instances = 0;
+        Triangles = 0;
         Culled = 0;
         var cam = Camera.Main;
         ClearBackground((cam?.ClearColor ?? Color.Black).ToRaylib());
@@ -221,6 +225,7 @@ internal sealed class SceneDrawer : IDisposable
         fixed (Matrix4x4* p = instances) DrawMeshInstanced(mesh, material, p, count);
         DrawCalls++;
         Instances += count;
+        Triangles += count * key.Mesh.GetIndices(key.SubMesh).Length / 3;
     }
 
     static void DrawDebugLines(Clock clock)

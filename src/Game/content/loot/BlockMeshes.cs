@@ -11,19 +11,21 @@ static class BlockMeshes
     const float Half = Size / 2;
 
     /// <summary>A flat tile lying on the platform.</summary>
-    public static Mesh Plate(string name) =>
-        new MeshBuilder(name)
-            .AddBox(new Vector3(0, -Half + 0.03f, 0), new Vector3(Size, 0.06f, Size))
-            .BeginSubMesh()
-            .AddBox(new Vector3(0, -Half + 0.061f, 0), new Vector3(Size * 0.62f, 0.004f, Size * 0.62f))
-            .Build();
+    public static Mesh Plate(string name)
+    {
+        var b = new MeshBuilder(name).AddBox(new Vector3(0, -Half + 0.03f, 0), new Vector3(Size, 0.06f, Size)).BeginSubMesh();
+        // The inlay: only its top is ever seen, so a flat square a hair above the plate.
+        const float inlay = Size * 0.31f;
+        Square(b, new Vector3(0, -Half + 0.063f, 0), Vector3.UnitX * inlay, Vector3.UnitZ * inlay, Vector3.UnitY);
+        return b.Build();
+    }
 
-    /// <summary>A die: a cube with its pips on all six faces.</summary>
+    /// <summary>A die: a cube with its pips on all six faces, each pip a flat square just off its face.</summary>
     public static Mesh Die()
     {
         const float s = Size * 0.94f;
         var b = new MeshBuilder("Die").AddBox(Vector3.Zero, new Vector3(s)).BeginSubMesh();
-        float face = s / 2 + 0.004f;
+        float face = s / 2 + 0.006f;
         float o = s * 0.27f;
         // Pip positions on a face, in the face's own (u, v); the face's number is the count.
         var pips = new (float u, float v)[][]
@@ -45,16 +47,11 @@ static class BlockMeshes
             (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
             (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
         };
-        const float pip = 0.055f;
+        const float pip = 0.055f / 2;
         for (int f = 0; f < 6; f++)
         {
             var (n, u, v) = faces[f];
-            foreach (var (pu, pv) in pips[f])
-            {
-                var centre = n * face + u * pu + v * pv;
-                var size = Abs(u) * pip + Abs(v) * pip + Abs(n) * 0.01f;
-                b.AddBox(centre, size);
-            }
+            foreach (var (pu, pv) in pips[f]) Square(b, n * face + u * pu + v * pv, u * pip, v * pip, n);
         }
         return b.Build();
     }
@@ -75,13 +72,15 @@ static class BlockMeshes
         var b = new MeshBuilder("Cob");
         // The cob itself: a long kernel column with rounded ends.
         b.AddMesh(Mesh.Cylinder, Matrix4x4.CreateScale(0.15f, 0.26f, 0.15f) * Matrix4x4.CreateRotationX(MathF.PI / 2));
-        b.AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(0, 0, 0.13f));
-        b.AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(0, 0, -0.12f));
+        b.AddMesh(Mesh.Icosahedron, Matrix4x4.CreateScale(0.15f) * Matrix4x4.CreateTranslation(0, 0, 0.13f));
+        b.AddMesh(Mesh.Icosahedron, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(0, 0, -0.12f));
         b.BeginSubMesh();
+        // A leaf is a flattened cone: four sides are as many as its thin edge shows.
+        var leaf = Mesh.CreateCone(4);
         for (int i = 0; i < 3; i++)
         {
             float turn = i * MathF.Tau / 3;
-            b.AddMesh(Mesh.Cone, Matrix4x4.CreateScale(0.07f, 0.3f, 0.02f) * Matrix4x4.CreateRotationX(-MathF.PI / 2 + 0.35f)
+            b.AddMesh(leaf, Matrix4x4.CreateScale(0.07f, 0.3f, 0.02f) * Matrix4x4.CreateRotationX(-MathF.PI / 2 + 0.35f)
                                  * Matrix4x4.CreateTranslation(0, 0.04f, -0.08f) * Matrix4x4.CreateRotationZ(turn));
         }
         return b.Build();
@@ -90,12 +89,15 @@ static class BlockMeshes
     /// <summary>A gold coin lying flat, its bottom on the platform when it rests 0.016 above the surface.</summary>
     public static Mesh Coin()
     {
-        var coin = Mesh.CreateCylinder(16);
-        return new MeshBuilder("Coin")
-            .AddMesh(coin, Matrix4x4.CreateScale(0.3f, 0.05f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
-            .BeginSubMesh()
-            .AddMesh(coin, Matrix4x4.CreateScale(0.2f, 0.056f, 0.2f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
-            .Build();
+        // Ten sides read as round at the coin's size on screen; a level holds hundreds of coins, and more only cost vertices.
+        const int sides = 10;
+        var b = new MeshBuilder("Coin")
+            .AddMesh(Mesh.CreateCylinder(sides), Matrix4x4.CreateScale(0.3f, 0.05f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
+            .BeginSubMesh();
+        // The raised centre on both faces: its 3 mm edge is too thin to see, so two discs, not a cylinder.
+        Disc(b, new Vector3(0, 0.009f + 0.028f, 0), 0.1f, sides, Vector3.UnitY);
+        Disc(b, new Vector3(0, 0.009f - 0.028f, 0), 0.1f, sides, -Vector3.UnitY);
+        return b.Build();
     }
 
     /// <summary>The coin's collider: its body, a few millimetres short of the road when it rests.</summary>
@@ -125,12 +127,36 @@ static class BlockMeshes
             (new(0f, 0.02f, 0f), 0.17f), (new(0.07f, 0.06f, 0.03f), 0.13f), (new(-0.07f, 0.05f, -0.02f), 0.14f),
             (new(0.01f, 0.09f, -0.06f), 0.12f), (new(-0.02f, 0.07f, 0.07f), 0.12f),
         };
-        foreach (var (at, size) in lumps) b.AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
-        b.BeginSubMesh().AddMesh(Mesh.Sphere, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0.05f, -0.03f, 0.06f));
+        // Lumpy on purpose: 20-faced lumps look the same as round ones at a quarter of the triangles.
+        foreach (var (at, size) in lumps) b.AddMesh(Mesh.Icosahedron, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
+        b.BeginSubMesh().AddMesh(Mesh.Icosahedron, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0.05f, -0.03f, 0.06f));
         return b.Build();
     }
 
     public static readonly Vector3 PopcornSize = new(0.26f, 0.24f, 0.26f);
 
-    static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+    // A flat disc lying in XZ as a fan around its centre, facing up or down.
+    static void Disc(MeshBuilder b, Vector3 centre, float radius, int sides, Vector3 normal)
+    {
+        int c = b.AddVertex(centre, normal);
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            b.AddVertex(centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius, normal);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int p = c + 1 + i, q = c + 1 + (i + 1) % sides;
+            // Counter-clockwise seen from the side the normal points to: the rim runs the other way below.
+            if (normal.Y > 0) b.AddTriangle(c, p, q); else b.AddTriangle(c, q, p);
+        }
+    }
+
+    // A flat square around its centre, wound to face the given way (MeshBuilder.FaceNormal).
+    static void Square(MeshBuilder b, Vector3 centre, Vector3 u, Vector3 v, Vector3 normal)
+    {
+        var (p0, p1, p2, p3) = (centre - u - v, centre + u - v, centre + u + v, centre - u + v);
+        if (Vector3.Dot(MeshBuilder.FaceNormal(p0, p1, p2), normal) >= 0) b.AddQuad(p0, p1, p2, p3);
+        else b.AddQuad(p0, p3, p2, p1);
+    }
 }
