@@ -3,6 +3,7 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Tweening;
 using LootRun.Content.Runner;
+using Tandry;
 using Type = CameraController.CameraType;
 
 namespace Game.Tests.Player;
@@ -196,5 +197,34 @@ public class CameraRigTests
         rt.RunFrames(2, Frame);
         Assert.Same(rig.back, brain.ActiveVirtualCamera);
         Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+    // The top third of the window holds the caption, the strip, the counters and the finished banner; a tap-level
+    // runner on its upper line, framed from the road's height, stood among them in a landscape window. On the way
+    // home it also drops to the road to gather, which must stay in the picture.
+    [Theory]
+    [InlineData(1280f, 720f, Joystick.JoystickType.VERTICAL)]
+    [InlineData(1280f, 720f, Joystick.JoystickType.HORIZONTAL)]
+    [InlineData(540f, 960f, Joystick.JoystickType.VERTICAL)]
+    [InlineData(540f, 960f, Joystick.JoystickType.HORIZONTAL)]
+    public void The_back_view_shows_the_runner_on_its_line_below_the_top_third_and_on_the_road_above_the_bottom_edge(float width, float height, Joystick.JoystickType controls)
+    {
+        const float CapTop = 1.9f;
+        using var rt = GameTestRuntime.Create();
+        rt.ScreenSize = new Vector2(width, height);
+        var o = new SceneObject("runner");
+        var runner = o.AddComponent<PlayerController>();
+        runner.joystick = o.AddComponent<Joystick>();
+        runner.joystick.SetType(controls);
+        runner.maxYPosition = RunnerTemplate.UpperLine;
+        var camera = CameraRig.BuildMainCamera();
+        var rig = CameraRig.Build(o.Transform, CameraTuning.LoadCameraSettings(), runner);
+        rig.SetCameraType(Type.BACK, false);
+        rt.RunFrames(120, Frame);
+
+        float line = controls == Joystick.JoystickType.VERTICAL ? RunnerTemplate.UpperLine : 0f;
+        float head = camera.WorldToScreenPoint(new Vector3(0f, line + CapTop, 0f)).Y;
+        float road = camera.WorldToScreenPoint(Vector3.Zero).Y;
+        Assert.True(head > height * 0.36f, $"the runner's head at {head:0} px of {height}");
+        Assert.True(road < height * 0.9f, $"the runner's feet on the road at {road:0} px of {height}");
     }
 }
