@@ -198,15 +198,22 @@ public class CameraRigTests
         Assert.Same(rig.back, brain.ActiveVirtualCamera);
         Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning);
     }
-    // The top third of the window holds the caption, the strip, the counters and the finished banner; a tap-level
-    // runner on its upper line, framed from the road's height, stood among them in a landscape window. On the way
-    // home it also drops to the road to gather, which must stay in the picture.
+    // The top third of the window holds the caption, the strip, the counters, the combo bar and the finished
+    // banner; a tap-level runner on its upper line, framed as from the road, stood among them. Out on the way it
+    // drops to the road over plates, on the way home to gather: the road must stay in the picture too.
+    public static TheoryData<float, float, Joystick.JoystickType, Type> ShapesControlsAndViews()
+    {
+        var data = new TheoryData<float, float, Joystick.JoystickType, Type>();
+        foreach (var (w, h) in new[] { (1280f, 720f), (540f, 960f) })
+            foreach (var controls in new[] { Joystick.JoystickType.VERTICAL, Joystick.JoystickType.HORIZONTAL })
+                foreach (var view in new[] { Type.SIDE, Type.BACK })
+                    data.Add(w, h, controls, view);
+        return data;
+    }
+
     [Theory]
-    [InlineData(1280f, 720f, Joystick.JoystickType.VERTICAL)]
-    [InlineData(1280f, 720f, Joystick.JoystickType.HORIZONTAL)]
-    [InlineData(540f, 960f, Joystick.JoystickType.VERTICAL)]
-    [InlineData(540f, 960f, Joystick.JoystickType.HORIZONTAL)]
-    public void The_back_view_shows_the_runner_on_its_line_below_the_top_third_and_on_the_road_above_the_bottom_edge(float width, float height, Joystick.JoystickType controls)
+    [MemberData(nameof(ShapesControlsAndViews))]
+    public void The_side_and_back_views_show_the_runner_on_its_line_below_the_top_third_and_on_the_road_above_the_bottom_edge(float width, float height, Joystick.JoystickType controls, Type view)
     {
         const float CapTop = 1.9f;
         using var rt = GameTestRuntime.Create();
@@ -218,7 +225,7 @@ public class CameraRigTests
         runner.maxYPosition = RunnerTemplate.UpperLine;
         var camera = CameraRig.BuildMainCamera();
         var rig = CameraRig.Build(o.Transform, CameraTuning.LoadCameraSettings(), runner);
-        rig.SetCameraType(Type.BACK, false);
+        rig.SetCameraType(view, false);
         rt.RunFrames(120, Frame);
 
         float line = controls == Joystick.JoystickType.VERTICAL ? RunnerTemplate.UpperLine : 0f;

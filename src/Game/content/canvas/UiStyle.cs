@@ -33,19 +33,27 @@ static class UiStyle
     /// <summary>Height of the finished screen's top shade in layout units: past the banner, fading out below it.</summary>
     public const float TopShadeHeight = 820f;
 
+    /// <summary>
+    /// Rows of the top shade's picture: one is one or two pixels tall on the screen. Textures repeat, so the bottom
+    /// edge is sampled half from the first row; that row is clear, which leaves no line at the bottom, only a
+    /// fade-in a row tall at the window's top edge.
+    /// </summary>
+    public const int TopShadeRows = 512;
+
     /// <summary>A white picture that is opaque at the top and fades out downwards, as dark as the dimming behind the caption and banner.</summary>
     public static Sprite TopShade()
     {
-        const int rows = 128;
-        var pixels = new Color[rows];
-        for (int i = 0; i < rows; i++)
+        var pixels = new Color[TopShadeRows];
+        for (int i = 1; i < TopShadeRows; i++)
         {
             // Full strength over the caption and the banner (the top 55%), then a smooth fall to nothing.
-            float t = Math.Clamp((i / (rows - 1f) - 0.55f) / 0.45f, 0f, 1f);
+            float t = Math.Clamp(((i - 1) / (TopShadeRows - 2f) - 0.55f) / 0.45f, 0f, 1f);
             pixels[i] = Color.White.WithAlpha(Dim.A * (1f - t * t * (3f - 2f * t)));
         }
-        return Engine.UI.Sprite.FromPixels(1, rows, pixels, "top shade");
+        pixels[0] = Color.White.WithAlpha(0f);
+        return Engine.UI.Sprite.FromPixels(1, TopShadeRows, pixels, "top shade");
     }
+
     public static readonly Color Cover = new(0.09f, 0.1f, 0.22f);
 
     /// <summary>A sprite from assets/sprites by name.</summary>

@@ -18,12 +18,12 @@ public static class CameraRig
     /// <summary>The views look at the runner's chest, not its feet.</summary>
     static readonly Vector3 Chest = new(0f, 0.9f, 0f);
 
-    /// <summary>The side and back views look a little above the chest, between the two lines of tap levels, so both are in view; on tap levels the back view also rides up with the upper line (<see cref="CameraFraming.LiftFor"/>).</summary>
+    /// <summary>The side and back views look a little above the chest, between the two lines of tap levels, so both are in view; on tap levels the views are raised and pulled back to frame the upper line too (<see cref="CameraFraming"/>).</summary>
     static readonly Vector3 AboveChest = new(0f, 1.5f, 0f);
 
     /// <summary>Builds the rig in the active scene around the runner's root on its path; the side view is live from the start.</summary>
     /// <remarks>The views follow the path, not the steered body: a drag or a drop moves the runner across the picture while the road stays put.</remarks>
-    /// <param name="runner">Lifts the back view on tap levels (<see cref="CameraFraming.LiftFor"/>).</param>
+    /// <param name="runner">Decides the views' framing on tap levels (<see cref="CameraFraming.TapSide"/>).</param>
     public static CameraController Build(Transform runnerRoot, CameraSettings settings, PlayerController? runner = null)
     {
         var rig = new SceneObject(RigName);
