@@ -88,9 +88,7 @@ public class GameCanvasTests
 
     // The finished screen keeps the confetti and the runner bright: it darkens the scene only behind the caption and banner.
     [Theory]
-    [InlineData(540f, 960f)]
-    [InlineData(1080f, 1920f)]
-    [InlineData(1280f, 720f)]
+    [MemberData(nameof(ThreeScreens))]
     public void The_finished_screen_darkens_behind_its_caption_and_banner_and_only_washes_the_middle(float width, float height)
     {
         using var f = new ScreenFixture(new Vector2(width, height));
@@ -126,10 +124,20 @@ public class GameCanvasTests
         Assert.InRange(DarknessAt(new Vector2(width / 2f, height / 2f)), 0.05f, 0.3f);
     }
 
+    // A phone's window, the layout's own size and a landscape window.
+    static readonly (float W, float H)[] Three = { (540f, 960f), (1080f, 1920f), (1280f, 720f) };
+
+    public static TheoryData<float, float> ThreeScreens()
+    {
+        var data = new TheoryData<float, float>();
+        foreach (var (w, h) in Three) data.Add(w, h);
+        return data;
+    }
+
     public static TheoryData<float, float, State> ThreeScreensAndStates()
     {
         var data = new TheoryData<float, float, State>();
-        foreach (var (w, h) in new[] { (540f, 960f), (1080f, 1920f), (1280f, 720f) })
+        foreach (var (w, h) in Three)
             foreach (var s in new[] { State.READY_TO_PLAY, State.IN_GAME, State.IN_POSTGAME, State.FINISHED })
                 data.Add(w, h, s);
         return data;
