@@ -71,8 +71,8 @@ public static class SceneryLayout
     }
 
     // The back view on the way home and the finished screen look straight past the road's start; the swing turns
-    // half round over its end. A few pieces at each end: half within the narrow view straight ahead, half spread
-    // round to the sides, the hills farthest off.
+    // half round over its end. A few pieces at each end: half within the narrow view straight ahead but off its
+    // middle line, where they would stand behind the runner, half spread round to the sides; the hills farthest off.
     static void Beyond(ReadOnlySpan<Vector3> road, Vector3 end, Vector3 outward, float groundY, Random random, List<SceneryItem> items)
     {
         if (outward.LengthSquared() < 1e-8f) return;
@@ -82,8 +82,9 @@ public static class SceneryLayout
         {
             var kind = k % 3 == 2 ? SceneryKind.Hill : k % 3 == 1 ? SceneryKind.Rock : SceneryKind.Tree;
             float distance = kind == SceneryKind.Hill ? Lerp(30f, 60f, random.NextSingle()) : Lerp(8f, 30f, random.NextSingle());
-            float spread = k % 2 == 0 ? 18f : 100f;
-            float angle = Lerp(-spread, spread, random.NextSingle()) * MathF.PI / 180f;
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            float degrees = k % 2 == 0 ? side * Lerp(6f, 20f, random.NextSingle()) : Lerp(-100f, 100f, random.NextSingle());
+            float angle = degrees * MathF.PI / 180f;
             var foot = end + (ahead * MathF.Cos(angle) + across * MathF.Sin(angle)) * distance;
             foot.Y = groundY;
             var scale = ScaleOf(kind, random);
