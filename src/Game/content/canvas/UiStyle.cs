@@ -34,11 +34,14 @@ static class UiStyle
     public const float TopShadeHeight = 820f;
 
     /// <summary>
-    /// Rows of the top shade's picture: one is one or two pixels tall on the screen. Textures repeat, so the bottom
-    /// edge is sampled half from the first row; that row is clear, which leaves no line at the bottom, only a
-    /// fade-in a row tall at the window's top edge.
+    /// Rows of the top shade's picture, few enough that it is drawn magnified in every window, so no smaller copy of it
+    /// is sampled. Textures repeat: the bottom edge is sampled half from the first row, so that row is clear, which
+    /// leaves no line at the bottom; a plain cap (<see cref="TopShadeCapRows"/>) darkens the window's top edge instead.
     /// </summary>
-    public const int TopShadeRows = 512;
+    public const int TopShadeRows = 128;
+
+    /// <summary>How many of the shade's rows the plain cap at the window's top covers: the clear first row and the fade from it.</summary>
+    public const float TopShadeCapRows = 1.5f;
 
     /// <summary>A white picture that is opaque at the top and fades out downwards, as dark as the dimming behind the caption and banner.</summary>
     public static Sprite TopShade()
