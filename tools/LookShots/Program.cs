@@ -48,7 +48,10 @@ foreach (var (w, h) in windows)
         foreach (var phase in phases)
         {
             var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-            foreach (var a in new[] { typeof(ShotPhase).Assembly.Location, "--window", $"{w}x{h}", "--level-ids", $"{id}", "--phases", phase.Name, "--out", output, "--seed", $"{seed}", "--single", "yes" })
+            // Started through the dotnet host, the child needs the program's file; started as the app itself, not.
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
+                start.ArgumentList.Add(typeof(ShotPhase).Assembly.Location);
+            foreach (var a in new[] { "--window", $"{w}x{h}", "--level-ids", $"{id}", "--phases", phase.Name, "--out", output, "--seed", $"{seed}", "--single", "yes" })
                 start.ArgumentList.Add(a);
             using var child = Process.Start(start)!;
             Console.Write(child.StandardOutput.ReadToEnd());

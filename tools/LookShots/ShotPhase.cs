@@ -13,7 +13,8 @@ sealed record ShotPhase(string Name, bool Autoplay, Func<PhaseClock, bool> Reach
         // The swing starts 1.6 s after the runner reaches the end and lasts 0.5 s: this is its middle.
         new("swing", true, c => c.FramesSinceTurn >= 110),
         new("return", true, c => c.ReturnProgress >= 0.85f),
-        new("finished", true, c => c.FramesFinished >= 60),
+        // The finished screen's texts and button slide in over 1.3 s: after that, with the confetti still in the air.
+        new("finished", true, c => c.FramesFinished >= 100),
     };
 }
 

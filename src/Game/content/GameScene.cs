@@ -33,7 +33,7 @@ public static class GameScene
         BackgroundSky.Build(camera.Background);
         new SceneObject("Scenery").AddComponent<Scenery.Scenery>().sky = camera.Background;
         var player = SceneObject.Clone(RunnerTemplate.Build());
-        var rig = CameraRig.Build(player.Transform, CameraTuning.LoadCameraSettings());
+        var rig = CameraRig.Build(player.Transform, CameraTuning.LoadCameraSettings(), player);
         new SceneObject("GroundShadows").AddComponent<GroundShadows>().runner = player;
         var ui = GameCanvas.Build();
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();

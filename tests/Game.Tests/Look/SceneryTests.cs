@@ -41,6 +41,52 @@ public class SceneryTests
         Assert.True(items.Max(i => i.Position.Z) > length * 0.9f, "nothing stands along the end of the road");
     }
 
+    // The way home looks out past the road's start, the swing past its end: both must show some land.
+    [Fact]
+    public void Scenery_also_stands_beyond_both_ends_of_the_road_and_ahead_of_the_view_there()
+    {
+        var items = SceneryLayout.Place(Road, seed: 3);
+        var beforeStart = items.Where(i => i.Position.Z < -6f).ToList();
+        var pastEnd = items.Where(i => i.Position.X > 46f).ToList();
+        Assert.True(beforeStart.Count >= 3, $"{beforeStart.Count} pieces beyond the start");
+        Assert.True(pastEnd.Count >= 3, $"{pastEnd.Count} pieces beyond the end");
+        // A portrait view straight along the road sees about a third of the distance to each side.
+        Assert.Contains(beforeStart, i => MathF.Abs(i.Position.X) < -i.Position.Z * 0.4f);
+        Assert.Contains(pastEnd, i => MathF.Abs(i.Position.Z - 36f) < (i.Position.X - 40f) * 0.4f);
+    }
+
+    public static TheoryData<string, string> LandsAndSkies() => new()
+    {
+        { "#9CD67A", "#F7A8B8" },
+        { "#9CD67A", "#6A5ACD" },
+        { "#F0C987", "#5C9EF2" },
+        { "#A3BFE3", "#FFD98A" },
+    };
+
+    // A plain mix of a green land and a lilac sky is a grey band half way to the horizon.
+    [Theory]
+    [MemberData(nameof(LandsAndSkies))]
+    public void The_haze_runs_from_the_land_to_the_sky_without_greying_on_the_way(string landHex, string skyHex)
+    {
+        var land = Color.FromHex(landHex)!.Value;
+        var sky = Color.FromHex(skyHex)!.Value;
+        Assert.Equal(land, Scenery.Haze(land, sky, 0f));
+        AssertClose(sky, Scenery.Haze(land, sky, 1f));
+        foreach (float share in new[] { 0.2f, 0.4f, 0.6f })
+        {
+            var c = Scenery.Haze(land, sky, share);
+            float expected = Chroma(land) + (Chroma(sky) - Chroma(land)) * share;
+            Assert.True(Chroma(c) >= expected - 0.02f, $"{share:0.0} of the way: {c} has colourfulness {Chroma(c):0.00}, under {expected:0.00}");
+        }
+    }
+
+    static float Chroma(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
+
+    static void AssertClose(Color expected, Color actual)
+    {
+        Assert.True(MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) + MathF.Abs(expected.B - actual.B) < 0.01f, $"{actual} is not {expected}");
+    }
+
     [Fact]
     public void The_shipped_palettes_give_each_loot_type_its_own_land()
     {

@@ -3,6 +3,7 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Tweening;
 using LootRun.Content.Runner;
+using Tandry;
 using Type = CameraController.CameraType;
 
 namespace Game.Tests.Player;
@@ -196,5 +197,41 @@ public class CameraRigTests
         rt.RunFrames(2, Frame);
         Assert.Same(rig.back, brain.ActiveVirtualCamera);
         Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+    // The top third of the window holds the caption, the strip, the counters, the combo bar and the finished
+    // banner; a tap-level runner on its upper line, framed as from the road, stood among them. Out on the way it
+    // drops to the road over plates, on the way home to gather: the road must stay in the picture too.
+    public static TheoryData<float, float, Joystick.JoystickType, Type> ShapesControlsAndViews()
+    {
+        var data = new TheoryData<float, float, Joystick.JoystickType, Type>();
+        foreach (var (w, h) in new[] { (1280f, 720f), (540f, 960f) })
+            foreach (var controls in new[] { Joystick.JoystickType.VERTICAL, Joystick.JoystickType.HORIZONTAL })
+                foreach (var view in new[] { Type.SIDE, Type.BACK })
+                    data.Add(w, h, controls, view);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShapesControlsAndViews))]
+    public void The_side_and_back_views_show_the_runner_on_its_line_below_the_top_third_and_on_the_road_above_the_bottom_edge(float width, float height, Joystick.JoystickType controls, Type view)
+    {
+        const float CapTop = 1.9f;
+        using var rt = GameTestRuntime.Create();
+        rt.ScreenSize = new Vector2(width, height);
+        var o = new SceneObject("runner");
+        var runner = o.AddComponent<PlayerController>();
+        runner.joystick = o.AddComponent<Joystick>();
+        runner.joystick.SetType(controls);
+        runner.maxYPosition = RunnerTemplate.UpperLine;
+        var camera = CameraRig.BuildMainCamera();
+        var rig = CameraRig.Build(o.Transform, CameraTuning.LoadCameraSettings(), runner);
+        rig.SetCameraType(view, false);
+        rt.RunFrames(120, Frame);
+
+        float line = controls == Joystick.JoystickType.VERTICAL ? RunnerTemplate.UpperLine : 0f;
+        float head = camera.WorldToScreenPoint(new Vector3(0f, line + CapTop, 0f)).Y;
+        float road = camera.WorldToScreenPoint(Vector3.Zero).Y;
+        Assert.True(head > height * 0.36f, $"the runner's head at {head:0} px of {height}");
+        Assert.True(road < height * 0.9f, $"the runner's feet on the road at {road:0} px of {height}");
     }
 }

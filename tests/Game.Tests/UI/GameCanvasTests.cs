@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Core;
 using Engine.UI;
+using LootRun.Content.Ui;
 using State = UIController.UIState;
 
 namespace Game.Tests.UI;
@@ -85,10 +86,58 @@ public class GameCanvasTests
             Assert.Same(f.Ui.readyToPlayWrapper.SceneObject, Canvas.ButtonAt(at)?.SceneObject);
     }
 
+    // The finished screen keeps the confetti and the runner bright: it darkens the scene only behind the caption and banner.
+    [Theory]
+    [MemberData(nameof(ThreeScreens))]
+    public void The_finished_screen_darkens_behind_its_caption_and_banner_and_only_washes_the_middle(float width, float height)
+    {
+        using var f = new ScreenFixture(new Vector2(width, height));
+        f.Ui.DisplayState(State.READY_TO_PLAY);
+        f.Ui.DisplayState(State.IN_GAME);
+        f.Ui.DisplayState(State.IN_POSTGAME);
+        f.Ui.DisplayState(State.FINISHED);
+        f.Seconds(1.5f);
+
+        // How much the images over a point cover the scene: a plain colour by its alpha, a picture made in code by
+        // its pixel there, a picture from a file as if solid.
+        float DarknessAt(Vector2 p)
+        {
+            float clear = 1f;
+            foreach (var image in f.Ui.finishedWrapper.GetComponentsInChildren<Image>())
+            {
+                var r = image.RectTransform.WorldRect;
+                if (!image.Enabled || !r.Contains(p)) continue;
+                float cover = image.Color.A;
+                if (image.Sprite is { Pixels: { } pixels } sprite)
+                {
+                    int x = Math.Clamp((int)((p.X - r.X) / r.Width * sprite.Width), 0, sprite.Width - 1);
+                    int y = Math.Clamp((int)((r.YMax - p.Y) / r.Height * sprite.Height), 0, sprite.Height - 1);
+                    cover *= pixels[(y * sprite.Width + x) * 4 + 3] / 255f;
+                }
+                clear *= 1f - cover;
+            }
+            return 1f - clear;
+        }
+
+        foreach (var text in new[] { f.Ui.eComplete.level.RectTransform, f.Ui.eComplete.completeWrapper })
+            Assert.True(DarknessAt(text.WorldRect.Center) >= UiStyle.Dim.A - 0.01f, $"{text.SceneObject.Name} at {width} × {height} lies on {DarknessAt(text.WorldRect.Center):0.00} of dimming");
+        Assert.InRange(DarknessAt(new Vector2(width / 2f, height / 2f)), 0.05f, 0.3f);
+    }
+
+    // A phone's window, the layout's own size and a landscape window.
+    static readonly (float W, float H)[] Three = { (540f, 960f), (1080f, 1920f), (1280f, 720f) };
+
+    public static TheoryData<float, float> ThreeScreens()
+    {
+        var data = new TheoryData<float, float>();
+        foreach (var (w, h) in Three) data.Add(w, h);
+        return data;
+    }
+
     public static TheoryData<float, float, State> ThreeScreensAndStates()
     {
         var data = new TheoryData<float, float, State>();
-        foreach (var (w, h) in new[] { (540f, 960f), (1080f, 1920f), (1280f, 720f) })
+        foreach (var (w, h) in Three)
             foreach (var s in new[] { State.READY_TO_PLAY, State.IN_GAME, State.IN_POSTGAME, State.FINISHED })
                 data.Add(w, h, s);
         return data;

@@ -141,10 +141,25 @@ public static class GameCanvas
         total.whileLeadersHidden = true;
     }
 
+    // A band across the whole width of the window, hanging from its top.
+    static RectTransform TopBand(string name, Component parent, float height)
+    {
+        var band = Fill(name, parent);
+        band.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        band.Pivot = Top;
+        band.SizeDelta = new Vector2(0f, height);
+        band.AnchoredPosition = Vector2.Zero;
+        return band;
+    }
+
     static void BuildFinished(UIController ui, Canvas canvas)
     {
         var group = Fill("Finished", canvas);
-        Picture(Fill("Dim", group), null, UiStyle.Dim);
+        // A light wash over the scene, and a darker shade only at the top behind the caption and the banner, so
+        // the runner, its loot and the confetti stay bright while every text still reads.
+        Picture(Fill("Wash", group), null, UiStyle.Wash);
+        Picture(TopBand("Shade", group, UiStyle.TopShadeHeight), UiStyle.TopShade(), UiStyle.Dim.WithAlpha(1f));
+        Picture(TopBand("Cap", group, UiStyle.TopShadeHeight * UiStyle.TopShadeCapRows / UiStyle.TopShadeRows), null, UiStyle.Dim);
 
         // The middle of the view is the runner's: it stands higher on tap levels and in a landscape window, so the
         // caption and banner keep to the top and the points sit low, above the button.

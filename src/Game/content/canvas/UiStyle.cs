@@ -27,6 +27,36 @@ static class UiStyle
     public static readonly Color Plate = new(0.05f, 0.07f, 0.2f, 0.62f);
     public static readonly Color Slot = new(0.02f, 0.03f, 0.1f, 0.55f);
     public static readonly Color Dim = new(0.04f, 0.05f, 0.16f, 0.62f);
+    /// <summary>The finished screen's wash over the whole scene: enough to set the screen apart, not to dull the confetti.</summary>
+    public static readonly Color Wash = new(0.04f, 0.05f, 0.16f, 0.18f);
+
+    /// <summary>Height of the finished screen's top shade in layout units: past the banner, fading out below it.</summary>
+    public const float TopShadeHeight = 820f;
+
+    /// <summary>
+    /// Rows of the top shade's picture, few enough that it is drawn magnified in every window, so no smaller copy of it
+    /// is sampled. Textures repeat: the bottom edge is sampled half from the first row, so that row is clear, which
+    /// leaves no line at the bottom; a plain cap (<see cref="TopShadeCapRows"/>) darkens the window's top edge instead.
+    /// </summary>
+    public const int TopShadeRows = 128;
+
+    /// <summary>How many of the shade's rows the plain cap at the window's top covers: the clear first row and the fade from it.</summary>
+    public const float TopShadeCapRows = 1.5f;
+
+    /// <summary>A white picture that is opaque at the top and fades out downwards, as dark as the dimming behind the caption and banner.</summary>
+    public static Sprite TopShade()
+    {
+        var pixels = new Color[TopShadeRows];
+        for (int i = 1; i < TopShadeRows; i++)
+        {
+            // Full strength over the caption and the banner (the top 55%), then a smooth fall to nothing.
+            float t = Math.Clamp(((i - 1) / (TopShadeRows - 2f) - 0.55f) / 0.45f, 0f, 1f);
+            pixels[i] = Color.White.WithAlpha(Dim.A * (1f - t * t * (3f - 2f * t)));
+        }
+        pixels[0] = Color.White.WithAlpha(0f);
+        return Engine.UI.Sprite.FromPixels(1, TopShadeRows, pixels, "top shade");
+    }
+
     public static readonly Color Cover = new(0.09f, 0.1f, 0.22f);
 
     /// <summary>A sprite from assets/sprites by name.</summary>

@@ -36,8 +36,9 @@ public static class BlockTemplates
         cornPopcorn = Build("cornPopcorn", LevelType.POPCORN,
             new Look(BlockMeshes.Plate("CornPlate"), Hex("#F2B61F"), Hex("#6DBE45")),
             new Look(BlockMeshes.Cob(), Hex("#FFD23F"), Hex("#5DAE3B")),
-            // Buttery rather than white, so a popcorn reads on the white road.
-            new Look(BlockMeshes.Popcorn(), Hex("#FFE49A"), Hex("#F0A92E")),
+            // Caramel rather than cream: under the cool ambient a pale popcorn shades to a dull khaki on the white
+            // road, and a lemon one to olive on the sand.
+            new Look(BlockMeshes.Popcorn(), Hex("#FFC43D"), Hex("#E8691A")),
             BlockMeshes.PopcornSize, new Vector3(0, 0.04f, 0)),
     };
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Cameras;
 using Engine.Core;
 using Engine.Rendering;
+using Tandry;
 
 namespace LootRun.Content.Runner;
 
@@ -17,12 +18,13 @@ public static class CameraRig
     /// <summary>The views look at the runner's chest, not its feet.</summary>
     static readonly Vector3 Chest = new(0f, 0.9f, 0f);
 
-    /// <summary>The side and back views look a little above the chest, between the two lines of tap levels, so both are in view.</summary>
+    /// <summary>The side and back views look a little above the chest, between the two lines of tap levels, so both are in view; on tap levels the views are raised and pulled back to frame the upper line too (<see cref="CameraFraming"/>).</summary>
     static readonly Vector3 AboveChest = new(0f, 1.5f, 0f);
 
     /// <summary>Builds the rig in the active scene around the runner's root on its path; the side view is live from the start.</summary>
     /// <remarks>The views follow the path, not the steered body: a drag or a drop moves the runner across the picture while the road stays put.</remarks>
-    public static CameraController Build(Transform runnerRoot, CameraSettings settings)
+    /// <param name="runner">Decides the views' framing on tap levels (<see cref="CameraFraming.TapSide"/>).</param>
+    public static CameraController Build(Transform runnerRoot, CameraSettings settings, PlayerController? runner = null)
     {
         var rig = new SceneObject(RigName);
         var impulse = rig.AddComponent<ImpulseSource>();
@@ -33,7 +35,9 @@ public static class CameraRig
         controller.side = Follower("SideCamera", rig, runnerRoot, SideOffset, 1);
         controller.back = Follower("BackCamera", rig, runnerRoot, BackOffset, 0);
         controller.orbital = Orbiter(rig, settings);
-        rig.AddComponent<CameraFraming>().rig = controller;
+        var framing = rig.AddComponent<CameraFraming>();
+        framing.rig = controller;
+        framing.runner = runner;
         return controller;
     }
 

@@ -15,9 +15,9 @@ public sealed class Scenery : Behaviour
     [Serialized] public Material? sky;
 
     /// <summary>How far each ring of the ground reaches past the road's own extent.</summary>
-    static readonly float[] RingReach = { 30f, 90f, 250f, 600f };
-    /// <summary>How much of the sky's colour each ring takes: none near the road, all of it at the rim.</summary>
-    static readonly float[] HazeOf = { 0f, 0.2f, 0.5f, 1f };
+    static readonly float[] RingReach = { 30f, 70f, 130f, 220f, 360f, 600f };
+    /// <summary>How much of the sky's colour each ring takes: none near the road, all of it at the rim, in small steps so no ring stands out as a band.</summary>
+    static readonly float[] HazeOf = { 0f, 0.08f, 0.2f, 0.38f, 0.64f, 1f };
 
     Material[] _rings = Array.Empty<Material>();
     Color _ground;
@@ -88,6 +88,25 @@ public sealed class Scenery : Behaviour
         float height = Camera.ScreenSize.Y;
         if (onScreen.Z <= 0 || height <= 0) return;
         var horizon = Color.Lerp(sky.GetColor("_TopColor"), sky.GetColor("_BotColor"), onScreen.Y / height);
-        for (int i = 1; i < _rings.Length; i++) _rings[i].Color = Color.Lerp(_ground, horizon, HazeOf[i]);
+        for (int i = 1; i < _rings.Length; i++) _rings[i].Color = Haze(_ground, horizon, HazeOf[i]);
     }
+
+    /// <summary>
+    /// The land's colour a share of the way into the sky's. A plain mix of a green or sand with a lilac or blue sky
+    /// turns grey half way; this one keeps the colourfulness between the two ends.
+    /// </summary>
+    public static Color Haze(Color land, Color sky, float share)
+    {
+        var mix = Color.Lerp(land, sky, share);
+        float grey = (mix.R + mix.G + mix.B) / 3f;
+        float have = Chroma(mix);
+        if (have < 1e-4f) return mix;
+        float scale = (Chroma(land) + (Chroma(sky) - Chroma(land)) * Math.Clamp(share, 0f, 1f)) / have;
+        return new Color(
+            Math.Clamp(grey + (mix.R - grey) * scale, 0f, 1f),
+            Math.Clamp(grey + (mix.G - grey) * scale, 0f, 1f),
+            Math.Clamp(grey + (mix.B - grey) * scale, 0f, 1f));
+    }
+
+    static float Chroma(Color c) => MathF.Max(c.R, MathF.Max(c.G, c.B)) - MathF.Min(c.R, MathF.Min(c.G, c.B));
 }

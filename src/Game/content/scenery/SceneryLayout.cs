@@ -20,6 +20,9 @@ public static class SceneryLayout
     /// <summary>The most pieces one level gets, whatever the length of its road: a budget of drawn objects.</summary>
     public const int MaxItems = 90;
 
+    /// <summary>Pieces kept for the land beyond each end of the road, which the swing and the way home look out over.</summary>
+    public const int ItemsPerEnd = 10;
+
     /// <summary>Road length between two spots where something may stand.</summary>
     const float Step = 2.6f;
     const float NearSide = 6f, FarSide = 24f;
@@ -35,10 +38,11 @@ public static class SceneryLayout
         for (int i = 1; i < road.Length; i++) total += Flat(road[i] - road[i - 1]).Length();
         // Spots spread evenly over the whole road, however its nodes lie (turns have many close together), and
         // farther apart on a road so long that the budget would not reach its end.
-        float step = MathF.Max(Step, total / MaxItems);
+        int alongRoad = MaxItems - 2 * ItemsPerEnd;
+        float step = MathF.Max(Step, total / alongRoad);
         int segment = 1;
         float segmentStart = 0f;
-        for (float at = step * 0.5f; at < total && items.Count < MaxItems; at += step)
+        for (float at = step * 0.5f; at < total && items.Count < alongRoad; at += step)
         {
             while (segment < road.Length - 1 && segmentStart + Flat(road[segment] - road[segment - 1]).Length() < at)
             {
@@ -61,7 +65,32 @@ public static class SceneryLayout
             if (DistanceToRoad(road, foot) < Clearance + MathF.Max(scale.X, scale.Z) * 0.5f) continue;
             items.Add(new SceneryItem(kind, foot, scale, random.NextSingle() * 360f, Lerp(0.88f, 1.08f, random.NextSingle())));
         }
+        Beyond(road, road[0], Flat(road[0] - road[1]), groundY, random, items);
+        Beyond(road, road[^1], Flat(road[^1] - road[^2]), groundY, random, items);
         return items;
+    }
+
+    // The back view on the way home and the finished screen look straight past the road's start; the swing turns
+    // half round over its end. A few pieces at each end: half within the narrow view straight ahead but off its
+    // middle line, where they would stand behind the runner, half spread round to the sides; the hills farthest off.
+    static void Beyond(ReadOnlySpan<Vector3> road, Vector3 end, Vector3 outward, float groundY, Random random, List<SceneryItem> items)
+    {
+        if (outward.LengthSquared() < 1e-8f) return;
+        var ahead = Vector3.Normalize(outward);
+        var across = new Vector3(ahead.Z, 0, -ahead.X);
+        for (int k = 0; k < ItemsPerEnd; k++)
+        {
+            var kind = k % 3 == 2 ? SceneryKind.Hill : k % 3 == 1 ? SceneryKind.Rock : SceneryKind.Tree;
+            float distance = kind == SceneryKind.Hill ? Lerp(30f, 60f, random.NextSingle()) : Lerp(8f, 30f, random.NextSingle());
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            float degrees = k % 2 == 0 ? side * Lerp(6f, 20f, random.NextSingle()) : Lerp(-100f, 100f, random.NextSingle());
+            float angle = degrees * MathF.PI / 180f;
+            var foot = end + (ahead * MathF.Cos(angle) + across * MathF.Sin(angle)) * distance;
+            foot.Y = groundY;
+            var scale = ScaleOf(kind, random);
+            if (DistanceToRoad(road, foot) < Clearance + MathF.Max(scale.X, scale.Z) * 0.5f) continue;
+            items.Add(new SceneryItem(kind, foot, scale, random.NextSingle() * 360f, Lerp(0.88f, 1.08f, random.NextSingle())));
+        }
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
