@@ -25,6 +25,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     int _step;
 
     internal int CandidateCount => _candidates.Count;
+    internal int PairCount => _pairs.Count;
     [ThreadStatic] static bool _epaReady;
 
     internal ContactTracker(List<PhysicsBody> bodies, DynamicTree tree)
@@ -123,7 +124,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         }
     }
 
-    static int NodeOf(Collider c) => ((IDynamicTreeProxy)c.Shape!).NodePtr;
+    static int NodeOf(Collider c) => ((IDynamicTreeProxy)c.Shape).NodePtr;
 
     void ReadArbiters(RigidBody body)
     {
@@ -158,8 +159,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     void Test(Collider a, Collider b)
     {
-        var sa = a.Shape!;
-        var sb = b.Shape!;
+        var sa = a.Shape;
+        var sb = b.Shape;
         var ja = a.Body!.Jitter;
         var jb = b.Body!.Jitter;
         JQuaternion qa = ja.Orientation, qb = jb.Orientation;

@@ -27,6 +27,10 @@ internal sealed class PhysicsBody
     bool _wasAwake;
     bool _placed;
     bool _wakePending;
+    int _seenChanges = -1;
+
+    /// <summary>Game code asked for a force or a velocity change since the last step.</summary>
+    internal bool HasPending;
 
     internal PhysicsBody(PhysicsWorld world, RigidBody jitter, Rigidbody? rigidbody, Transform transform)
     {
@@ -44,6 +48,7 @@ internal sealed class PhysicsBody
     internal bool IsStatic => Rigidbody == null;
     /// <summary>Moved by Jitter's solver (kept here: Jitter's tree asks about it for every pair, every step).</summary>
     internal bool IsDynamic { get; private set; }
+    internal bool RestingKinematic => _restingKinematic;
 
     /// <summary>Static, or dynamic and asleep: a pair of two such bodies gets no stay events.</summary>
     internal bool IsAtRest => Rigidbody == null || (IsDynamic && !Jitter.IsActive);
@@ -142,8 +147,14 @@ internal sealed class PhysicsBody
     /// <summary>Before a step: bring the body to its transform and apply what game code asked for.</summary>
     internal void SyncIn(float dt, int step)
     {
-        var p = Transform.Position;
-        var q = Transform.Rotation;
+        var t = Transform;
+        bool moved = t.Changes != _seenChanges;
+        // A body at rest whose transform nobody touched and that was asked nothing has nothing to tell the world.
+        if (!moved && !HasPending && (Rigidbody == null || (IsDynamic ? !_wasAwake && !_wakePending : _restingKinematic)))
+            return;
+        var p = t.Position;
+        var q = t.Rotation;
+        _seenChanges = t.Changes;
         if (!_placed)
         {
             // A body is placed where its transform stands at its first step, whatever happened since creation.
@@ -157,6 +168,7 @@ internal sealed class PhysicsBody
             return;
         }
         var rb = Rigidbody;
+        HasPending = false;
         if (rb.IsKinematic)
         {
             rb.PendingAcceleration = Vector3.Zero;
@@ -195,10 +207,12 @@ internal sealed class PhysicsBody
         bool awake = Jitter.IsActive;
         if (!awake && !_wasAwake) return;
         _wasAwake = awake;
-        Transform.Position = Jitter.Position;
-        Transform.Rotation = Jitter.Orientation;
-        _syncedPosition = Transform.Position;
-        _syncedRotation = Transform.Rotation;
+        var t = Transform;
+        t.Position = Jitter.Position;
+        t.Rotation = Jitter.Orientation;
+        _syncedPosition = t.Position;
+        _syncedRotation = t.Rotation;
+        _seenChanges = t.Changes;
         MovedStep = step;
     }
 
