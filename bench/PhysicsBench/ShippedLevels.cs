@@ -17,7 +17,7 @@ static class ShippedLevels
     {
         public readonly string Name = name;
         public readonly List<double> Steps = new(8192);
-        public long SyncIn, Colliders, Library, Prune, SyncOut, Detect, Dispatch, Bytes;
+        public long SyncIn, Colliders, Library, Prune, SyncOut, Detect, Dispatch, Bytes, LibraryBytes, EventBytes;
         public int AllocatingSteps;
         public readonly double[] Stages = new double[PhysicsStepPhases.LibraryStageNames.Length];
         /// <summary>The most of each kind at any step.</summary>
@@ -33,6 +33,8 @@ static class ShippedLevels
             SyncIn += p.SyncIn; Colliders += p.Colliders; Library += p.Library;
             Prune += p.Prune; SyncOut += p.SyncOut; Detect += p.Detect; Dispatch += p.Dispatch;
             Bytes += p.Bytes;
+            LibraryBytes += p.LibraryBytes;
+            EventBytes += p.EventBytes;
             for (int i = 0; i < Stages.Length; i++) Stages[i] += p.LibraryStages[i];
             if (p.Bytes > 0) AllocatingSteps += p.Steps;
         }
@@ -82,7 +84,7 @@ static class ShippedLevels
             half.Count(runtime.Physics.Census());
         }
 
-        Console.WriteLine($"{"level",-9} {"half",-4} {"steps",5} {"med µs",7} {"mean µs",7} {"p99 µs",7} | mean µs a step: {"syncIn",6} {"collid",6} {"jitter",6} {"prune",6} {"syncOut",7} {"detect",6} {"events",6} | {"B/step",6} {"alloc",5} {"gc",5} | most at once: static kin moving awake asleep colliders pairs cand tree");
+        Console.WriteLine($"{"level",-9} {"half",-4} {"steps",5} {"med µs",7} {"mean µs",7} {"p99 µs",7} | mean µs a step: {"syncIn",6} {"collid",6} {"jitter",6} {"prune",6} {"syncOut",7} {"detect",6} {"events",6} | {"B/step",6} {"jitter",6} {"events",6} {"alloc",5} {"gc",5} | most at once: static kin moving awake asleep colliders pairs cand tree");
         double allSteps = 0, allTicks = 0;
         foreach (var (level, h) in rows)
         {
@@ -95,7 +97,7 @@ static class ShippedLevels
             var b = h.Busiest;
             Console.WriteLine($"{level,-9} {h.Name,-4} {n,5} {sorted[n / 2],7:F1} {mean,7:F1} {sorted[(int)(n * 0.99)],7:F1} |                 " +
                 $"{Us(h.SyncIn, n),6:F1} {Us(h.Colliders, n),6:F1} {Us(h.Library, n),6:F1} {Us(h.Prune, n),6:F1} {Us(h.SyncOut, n),7:F1} {Us(h.Detect, n),6:F1} {Us(h.Dispatch, n),6:F1} | " +
-                $"{h.Bytes / (double)n,6:F0} {h.AllocatingSteps,5} {$"{h.Collections[0]}/{h.Collections[1]}/{h.Collections[2]}",5} | " +
+                $"{h.Bytes / (double)n,6:F0} {h.LibraryBytes / (double)n,6:F0} {h.EventBytes / (double)n,6:F0} {h.AllocatingSteps,5} {$"{h.Collections[0]}/{h.Collections[1]}/{h.Collections[2]}",5} | " +
                 $"{b.Static,14} {b.Kinematic,3} {b.Moving,6} {b.Awake,5} {b.Asleep,6} {b.Colliders,9} {b.Pairs,5} {b.Candidates,4} {b.TreePairs,4}");
         }
         Console.WriteLine("the library's step by stage, mean µs a step:");

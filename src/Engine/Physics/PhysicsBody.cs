@@ -13,6 +13,7 @@ internal sealed class PhysicsBody
     const float TeleportDistance = 2f;
     const float TeleportAngle = MathF.PI / 2f;
     const float Stillness = 3e-7f;
+    const float NudgeDistance = 0.01f;
 
     internal readonly RigidBody Jitter;
     internal readonly Rigidbody? Rigidbody;
@@ -176,7 +177,17 @@ internal sealed class PhysicsBody
             Follow(p, q, dt, step);
             return;
         }
-        if (p != _syncedPosition || q != _syncedRotation)
+        if (q == _syncedRotation && p != _syncedPosition && Vector3.DistanceSquared(p, _syncedPosition) < NudgeDistance * NudgeDistance)
+        {
+            // Nudged (most steps this is a flying block held on its line by a fraction of a millimetre): awake in
+            // this step, Jitter integrates the body and refits its boxes from its data anyway, so the position
+            // goes straight into the data, skipping the setter's own box and tree updates.
+            Wake();
+            Jitter.Data.Position = p;
+            _syncedPosition = p;
+            MovedStep = step;
+        }
+        else if (p != _syncedPosition || q != _syncedRotation)
         {
             Teleport(p, q, step);
             Wake();

@@ -39,6 +39,12 @@ public sealed class PhysicsStepPhases
     /// <summary>Bytes the steps allocated on this thread, handlers included.</summary>
     public long Bytes { get; internal set; }
 
+    /// <summary>Of those, the bytes of Jitter's own step.</summary>
+    public long LibraryBytes { get; internal set; }
+
+    /// <summary>Of those, the bytes of sending events: what the behaviours' handlers allocate.</summary>
+    public long EventBytes { get; internal set; }
+
     /// <summary>Names of the library step's own stages, in the order of <see cref="LibraryStages"/>.</summary>
     public static readonly string[] LibraryStageNames = Enum.GetNames<World.Timings>()[..(int)World.Timings.Last];
 
@@ -58,7 +64,7 @@ public sealed class PhysicsStepPhases
     public void Clear()
     {
         Steps = 0;
-        Bytes = 0;
+        Bytes = LibraryBytes = EventBytes = 0;
         Array.Clear(LibraryStages);
         SyncIn = Colliders = Library = Prune = SyncOut = Detect = Dispatch = 0;
     }

@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Collider> _scratch = new(8);
     readonly Stack<int> _freeIds = new(256);
     readonly ContactTracker _contacts;
+    readonly SpareBodies _spare;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
     const int PairsWorthPruning = 1024, PairsPerAwakeProxy = 32, ExtraPrunesPerStep = 31;
@@ -29,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         _contacts = new ContactTracker(_bodies, _world.DynamicTree);
+        _spare = new SpareBodies(_world);
         _world.BroadPhaseFilter = _contacts;
         // Bodies get gravity from us in the step it is due (see PhysicsBody.SyncIn).
         _world.Gravity = JVector.Zero;
@@ -90,7 +92,9 @@ public sealed class PhysicsWorld : IDisposable
             RefreshGeometry(_colliders[i]);
         }
         long t2 = timed ? Stopwatch.GetTimestamp() : 0;
+        long libraryBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _world.Step(dt, false);
+        if (timed) libraryBytes = GC.GetAllocatedBytesForCurrentThread() - libraryBytes;
         long t3 = timed ? Stopwatch.GetTimestamp() : 0;
         PruneSleepingPairs(dt);
         long t4 = timed ? Stopwatch.GetTimestamp() : 0;
@@ -98,9 +102,12 @@ public sealed class PhysicsWorld : IDisposable
         long t5 = timed ? Stopwatch.GetTimestamp() : 0;
         _contacts.Detect();
         long t6 = timed ? Stopwatch.GetTimestamp() : 0;
+        long eventBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _contacts.Dispatch();
         if (!timed) return;
         long t7 = Stopwatch.GetTimestamp();
+        phases.LibraryBytes += libraryBytes;
+        phases.EventBytes += GC.GetAllocatedBytesForCurrentThread() - eventBytes;
         phases.Steps++;
         phases.AddLibraryStages(_world);
         phases.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -143,6 +150,19 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < ExtraPrunesPerStep; i++) tree.Update(false, dt);
     }
 
+    /// <summary>
+    /// Readies this many bodies so that they meet things for the first time without allocating; the world is stepped
+    /// once for a moment, so call it while nothing moves (at start-up). Bodies that leave the world are reused too.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        if (_disposed) return;
+        _spare.Reserve(bodies);
+    }
+
+    /// <summary>Bodies ready for reuse (for tests and benchmarks).</summary>
+    internal int SpareBodyCount => _spare.Count;
+
     /// <summary>The nearest collider along the ray within maxDistance; a collider around the origin is not hit.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool hitTriggers = true)
     {
@@ -168,7 +188,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddRigidbody(Rigidbody rb)
     {
         if (_disposed || rb.Body != null) return;
-        var body = new PhysicsBody(this, _world.CreateRigidBody(), rb, rb.Transform);
+        var body = new PhysicsBody(this, _spare.Take(), rb, rb.Transform);
         rb.World = this;
         rb.Body = body;
         body.ApplyAll();
@@ -217,7 +237,7 @@ public sealed class PhysicsWorld : IDisposable
         if (rb != null) body = rb.Body!;
         else
         {
-            body = new PhysicsBody(this, _world.CreateRigidBody(), null, c.Transform);
+            body = new PhysicsBody(this, _spare.Take(), null, c.Transform);
             AddBody(body);
         }
         c.World = this;
@@ -301,7 +321,7 @@ public sealed class PhysicsWorld : IDisposable
         moved.ListIndex = body.ListIndex;
         _bodies.RemoveAt(last);
         body.ListIndex = -1;
-        _world.Remove(body.Jitter);
+        _spare.Keep(body.Jitter);
     }
 
     /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
