@@ -2,11 +2,12 @@
 // pieces converging on a kinematic runner, the return run gathering 500 pieces, and heaps of dynamic blocks
 // falling and coming to rest. Prints median and p95 step time, the cost per piece or block, the bytes
 // allocated per step and the collections of each generation.
-// Names on the command line pick scenarios: converging, gathering, heap (default: all).
+// level: the shipped levels (first three; "level N" plays N) played by the autoplay, each step split into its phases.
+// Names on the command line pick scenarios: converging, gathering, heap, level (default: all).
 using Engine.Core;
 
 Log.EchoToConsole = false;
-var chosen = args.Length == 0 ? new[] { "converging", "gathering", "heap" } : args;
+var chosen = args.Length == 0 ? new[] { "converging", "gathering", "heap", "level" } : args;
 var runs = new List<(string name, int size, Func<IEnumerable<Phase>> run)>();
 foreach (int n in new[] { 100, 500 }) runs.Add(("converging", n, () => Converging.Run(n)));
 runs.Add(("gathering", 500, Gathering.Run));
@@ -22,8 +23,14 @@ foreach (var (name, size, run) in runs)
     phases.AddRange(run());
 }
 
-Console.WriteLine($"{"scenario",-11} {"N",5} {"phase",-28} {"steps",5} {"median ms",9} {"p95 ms",8} {"µs/piece",8} {"B/step",9} {"GCs 0/1/2",9}");
+if (phases.Count > 0) Console.WriteLine($"{"scenario",-11} {"N",5} {"phase",-28} {"steps",5} {"median ms",9} {"p95 ms",8} {"µs/piece",8} {"B/step",9} {"GCs 0/1/2",9}");
 foreach (var p in phases)
     Console.WriteLine($"{p.Scenario,-11} {p.Size,5} {p.Name,-28} {p.Steps,5} {p.Median,9:F3} {p.P95,8:F3} {p.Median * 1000 / p.Size,8:F2} {p.Bytes / Math.Max(1, p.Steps),9:F0} {$"{p.Collections[0]}/{p.Collections[1]}/{p.Collections[2]}",9}");
 foreach (var note in Scenario.Notes) Console.WriteLine(note);
-Console.WriteLine("command: dotnet run -c Release --project bench/PhysicsBench [converging|gathering|heap ...]");
+int at = Array.IndexOf(chosen, "level");
+if (at >= 0)
+{
+    int levels = at + 1 < chosen.Length && int.TryParse(chosen[at + 1], out int n) ? n : 3;
+    ShippedLevels.Run(levels);
+}
+Console.WriteLine("command: dotnet run -c Release --project bench/PhysicsBench [converging|gathering|heap|level [N] ...]");

@@ -147,8 +147,15 @@ public sealed class Transform : Component
 
     internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
 
+    /// <summary>
+    /// Moves on whenever this transform is set, and when an ancestor's change reaches it: a reader that saw the same
+    /// count when it last read the pose knows the pose has not changed since (the physics world's resting bodies).
+    /// </summary>
+    internal int Changes { get; private set; }
+
     void MarkDirty()
     {
+        Changes++;
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
@@ -157,6 +164,7 @@ public sealed class Transform : Component
     void MarkDirtyFromParent()
     {
         if (_dirty) return;
+        Changes++;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }

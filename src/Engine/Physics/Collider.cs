@@ -20,7 +20,8 @@ public abstract class Collider : Behaviour
 
     internal PhysicsWorld? World;
     internal PhysicsBody? Body;
-    internal ColliderShape? Shape;
+    /// <summary>Made with the collider, so switching it on in the middle of a level allocates nothing.</summary>
+    internal readonly ColliderShape Shape;
     internal int Id = -1;
     internal int ListIndex = -1;
     internal int PairCount;
@@ -30,11 +31,15 @@ public abstract class Collider : Behaviour
     internal ComponentsSeen SeenOwnComponents;
     internal ComponentsSeen SeenOwnerComponents;
     internal bool GeometryDirty;
-    internal Matrix4x4 SeenMatrix;
-    internal Matrix4x4 SeenBodyMatrix;
+    internal int SeenChanges;
+    internal int SeenBodyChanges;
     internal Vector3 AppliedScale;
     internal Vector3 AppliedOffset;
     internal Quaternion AppliedTurn = Quaternion.Identity;
+
+    // The subclass's field initialisers have run by now, so its primitive gets its sizes; the world resizes it
+    // to the object's scale when the collider enters.
+    private protected Collider() => Shape = new ColliderShape(this, CreatePrimitive(Vector3.One));
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; GeometryDirty = true; } }

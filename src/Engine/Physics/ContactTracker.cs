@@ -25,6 +25,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     int _step;
 
     internal int CandidateCount => _candidates.Count;
+    internal int PairCount => _pairs.Count;
     [ThreadStatic] static bool _epaReady;
 
     internal ContactTracker(List<PhysicsBody> bodies, DynamicTree tree)
@@ -54,7 +55,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     /// <summary>Jitter's broad-phase filter: only pairs it should solve reach its narrow phase.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is ColliderShape a && proxyB is ColliderShape b && SolvedByJitter(a.Owner, b.Owner);
+        proxyA is ColliderShape a && proxyB is ColliderShape b ? SolvedByJitter(a.Owner, b.Owner) : IsReservePair(proxyA, proxyB);
+
+    static bool IsReservePair(IDynamicTreeProxy a, IDynamicTreeProxy b) => SpareBodies.IsReserve(a) && SpareBodies.IsReserve(b);
 
     /// <summary>
     /// Jitter's tree asks this of every pair whose boxes come to overlap, and of its kept pairs every step: it keeps
@@ -63,7 +66,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     /// </summary>
     bool Admit(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return false;
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return IsReservePair(proxyA, proxyB);
         var a = sa.Owner;
         var b = sb.Owner;
         var ba = a.Body;
@@ -123,7 +126,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         }
     }
 
-    static int NodeOf(Collider c) => ((IDynamicTreeProxy)c.Shape!).NodePtr;
+    static int NodeOf(Collider c) => ((IDynamicTreeProxy)c.Shape).NodePtr;
 
     void ReadArbiters(RigidBody body)
     {
@@ -158,8 +161,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     void Test(Collider a, Collider b)
     {
-        var sa = a.Shape!;
-        var sb = b.Shape!;
+        var sa = a.Shape;
+        var sb = b.Shape;
         var ja = a.Body!.Jitter;
         var jb = b.Body!.Jitter;
         JQuaternion qa = ja.Orientation, qb = jb.Orientation;

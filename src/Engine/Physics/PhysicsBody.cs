@@ -13,6 +13,7 @@ internal sealed class PhysicsBody
     const float TeleportDistance = 2f;
     const float TeleportAngle = MathF.PI / 2f;
     const float Stillness = 3e-7f;
+    const float NudgeDistance = 0.01f;
 
     internal readonly RigidBody Jitter;
     internal readonly Rigidbody? Rigidbody;
@@ -27,6 +28,10 @@ internal sealed class PhysicsBody
     bool _wasAwake;
     bool _placed;
     bool _wakePending;
+    int _seenChanges = -1;
+
+    /// <summary>Game code asked for a force or a velocity change since the last step.</summary>
+    internal bool HasPending;
 
     internal PhysicsBody(PhysicsWorld world, RigidBody jitter, Rigidbody? rigidbody, Transform transform)
     {
@@ -44,6 +49,7 @@ internal sealed class PhysicsBody
     internal bool IsStatic => Rigidbody == null;
     /// <summary>Moved by Jitter's solver (kept here: Jitter's tree asks about it for every pair, every step).</summary>
     internal bool IsDynamic { get; private set; }
+    internal bool RestingKinematic => _restingKinematic;
 
     /// <summary>Static, or dynamic and asleep: a pair of two such bodies gets no stay events.</summary>
     internal bool IsAtRest => Rigidbody == null || (IsDynamic && !Jitter.IsActive);
@@ -142,8 +148,14 @@ internal sealed class PhysicsBody
     /// <summary>Before a step: bring the body to its transform and apply what game code asked for.</summary>
     internal void SyncIn(float dt, int step)
     {
-        var p = Transform.Position;
-        var q = Transform.Rotation;
+        var t = Transform;
+        bool moved = t.Changes != _seenChanges;
+        // A body at rest whose transform nobody touched and that was asked nothing has nothing to tell the world.
+        if (!moved && !HasPending && (Rigidbody == null || (IsDynamic ? !_wasAwake && !_wakePending : _restingKinematic)))
+            return;
+        var p = t.Position;
+        var q = t.Rotation;
+        _seenChanges = t.Changes;
         if (!_placed)
         {
             // A body is placed where its transform stands at its first step, whatever happened since creation.
@@ -157,6 +169,7 @@ internal sealed class PhysicsBody
             return;
         }
         var rb = Rigidbody;
+        HasPending = false;
         if (rb.IsKinematic)
         {
             rb.PendingAcceleration = Vector3.Zero;
@@ -164,7 +177,17 @@ internal sealed class PhysicsBody
             Follow(p, q, dt, step);
             return;
         }
-        if (p != _syncedPosition || q != _syncedRotation)
+        if (q == _syncedRotation && p != _syncedPosition && Vector3.DistanceSquared(p, _syncedPosition) < NudgeDistance * NudgeDistance)
+        {
+            // Nudged (most steps this is a flying block held on its line by a fraction of a millimetre): awake in
+            // this step, Jitter integrates the body and refits its boxes from its data anyway, so the position
+            // goes straight into the data, skipping the setter's own box and tree updates.
+            Wake();
+            Jitter.Data.Position = p;
+            _syncedPosition = p;
+            MovedStep = step;
+        }
+        else if (p != _syncedPosition || q != _syncedRotation)
         {
             Teleport(p, q, step);
             Wake();
@@ -195,10 +218,12 @@ internal sealed class PhysicsBody
         bool awake = Jitter.IsActive;
         if (!awake && !_wasAwake) return;
         _wasAwake = awake;
-        Transform.Position = Jitter.Position;
-        Transform.Rotation = Jitter.Orientation;
-        _syncedPosition = Transform.Position;
-        _syncedRotation = Transform.Rotation;
+        var t = Transform;
+        t.Position = Jitter.Position;
+        t.Rotation = Jitter.Orientation;
+        _syncedPosition = t.Position;
+        _syncedRotation = t.Rotation;
+        _seenChanges = t.Changes;
         MovedStep = step;
     }
 

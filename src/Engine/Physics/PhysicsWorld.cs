@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Jitter2;
@@ -16,6 +17,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly List<Collider> _scratch = new(8);
     readonly Stack<int> _freeIds = new(256);
     readonly ContactTracker _contacts;
+    readonly SpareBodies _spare;
     readonly DynamicTree.RayCastFilterPre _rayPre;
     readonly DynamicTree.RayCastFilterPost _rayPost;
     const int PairsWorthPruning = 1024, PairsPerAwakeProxy = 32, ExtraPrunesPerStep = 31;
@@ -28,6 +30,7 @@ public sealed class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         _contacts = new ContactTracker(_bodies, _world.DynamicTree);
+        _spare = new SpareBodies(_world);
         _world.BroadPhaseFilter = _contacts;
         // Bodies get gravity from us in the step it is due (see PhysicsBody.SyncIn).
         _world.Gravity = JVector.Zero;
@@ -76,18 +79,64 @@ public sealed class PhysicsWorld : IDisposable
                 if (!_bodies[i].IsStatic) _bodies[i].ApplyDamping();
         }
         _step++;
+        var phases = Phases;
+        bool timed = phases.Enabled;
+        long bytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        long t0 = timed ? Stopwatch.GetTimestamp() : 0;
         _contacts.BeginStep(_step);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn(dt, _step);
+        long t1 = timed ? Stopwatch.GetTimestamp() : 0;
         for (int i = 0; i < _colliders.Count; i++)
         {
             RefreshListening(_colliders[i]);
             RefreshGeometry(_colliders[i]);
         }
+        long t2 = timed ? Stopwatch.GetTimestamp() : 0;
+        long libraryBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _world.Step(dt, false);
+        if (timed) libraryBytes = GC.GetAllocatedBytesForCurrentThread() - libraryBytes;
+        long t3 = timed ? Stopwatch.GetTimestamp() : 0;
         PruneSleepingPairs(dt);
+        long t4 = timed ? Stopwatch.GetTimestamp() : 0;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncOut(_step);
+        long t5 = timed ? Stopwatch.GetTimestamp() : 0;
         _contacts.Detect();
+        long t6 = timed ? Stopwatch.GetTimestamp() : 0;
+        long eventBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _contacts.Dispatch();
+        if (!timed) return;
+        long t7 = Stopwatch.GetTimestamp();
+        phases.LibraryBytes += libraryBytes;
+        phases.EventBytes += GC.GetAllocatedBytesForCurrentThread() - eventBytes;
+        phases.Steps++;
+        phases.AddLibraryStages(_world);
+        phases.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        phases.SyncIn += t1 - t0;
+        phases.Colliders += t2 - t1;
+        phases.Library += t3 - t2;
+        phases.Prune += t4 - t3;
+        phases.SyncOut += t5 - t4;
+        phases.Detect += t6 - t5;
+        phases.Dispatch += t7 - t6;
+    }
+
+    /// <summary>Timers of the steps' phases, for benchmarks.</summary>
+    public PhysicsStepPhases Phases { get; } = new();
+
+    /// <summary>Counts the world's bodies by kind, its colliders and its pairs.</summary>
+    public BodyCensus Census()
+    {
+        int statics = 0, kinematic = 0, moving = 0, awake = 0, asleep = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsStatic) statics++;
+            else if (!b.IsDynamic) { kinematic++; if (!b.RestingKinematic) moving++; }
+            else if (b.Jitter.IsActive) awake++;
+            else asleep++;
+        }
+        var (_, treePairs) = _world.DynamicTree.HashSetInfo;
+        return new BodyCensus(statics, kinematic, moving, awake, asleep, _colliders.Count, _contacts.PairCount, _contacts.CandidateCount, treePairs);
     }
 
     // Jitter walks every pair its tree keeps, every step, and forgets those with nothing awake in them at 1/128
@@ -100,6 +149,19 @@ public sealed class PhysicsWorld : IDisposable
         if (pairs <= PairsWorthPruning + PairsPerAwakeProxy * tree.Proxies.ActiveCount) return;
         for (int i = 0; i < ExtraPrunesPerStep; i++) tree.Update(false, dt);
     }
+
+    /// <summary>
+    /// Readies this many bodies so that they meet things for the first time without allocating; the world is stepped
+    /// once for a moment, so call it while nothing moves (at start-up). Bodies that leave the world are reused too.
+    /// </summary>
+    public void Reserve(int bodies)
+    {
+        if (_disposed) return;
+        _spare.Reserve(bodies);
+    }
+
+    /// <summary>Bodies ready for reuse (for tests and benchmarks).</summary>
+    internal int SpareBodyCount => _spare.Count;
 
     /// <summary>The nearest collider along the ray within maxDistance; a collider around the origin is not hit.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, bool hitTriggers = true)
@@ -126,7 +188,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddRigidbody(Rigidbody rb)
     {
         if (_disposed || rb.Body != null) return;
-        var body = new PhysicsBody(this, _world.CreateRigidBody(), rb, rb.Transform);
+        var body = new PhysicsBody(this, _spare.Take(), rb, rb.Transform);
         rb.World = this;
         rb.Body = body;
         body.ApplyAll();
@@ -175,7 +237,7 @@ public sealed class PhysicsWorld : IDisposable
         if (rb != null) body = rb.Body!;
         else
         {
-            body = new PhysicsBody(this, _world.CreateRigidBody(), null, c.Transform);
+            body = new PhysicsBody(this, _spare.Take(), null, c.Transform);
             AddBody(body);
         }
         c.World = this;
@@ -183,8 +245,7 @@ public sealed class PhysicsWorld : IDisposable
         c.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
         body.Colliders.Add(c);
         ComputePlacement(c, body, out var scale, out var offset, out var turn);
-        if (c.Shape == null) c.Shape = new ColliderShape(c, c.CreatePrimitive(scale));
-        else c.ResizePrimitive(c.Shape.OriginalShape, scale);
+        c.ResizePrimitive(c.Shape.OriginalShape, scale);
         Place(c, scale, offset, turn);
         if (body.IsStatic)
         {
@@ -199,8 +260,8 @@ public sealed class PhysicsWorld : IDisposable
         RefreshListening(c);
         body.Jitter.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
         if (!body.IsStatic) body.RefreshMass();
-        c.SeenMatrix = c.Transform.LocalToWorld;
-        c.SeenBodyMatrix = body.Transform.LocalToWorld;
+        c.SeenChanges = c.Transform.Changes;
+        c.SeenBodyChanges = body.Transform.Changes;
         c.GeometryDirty = false;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
@@ -228,7 +289,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var body = c.Body!;
         // Out of Jitter's tree first: taking the shape out can still hand its pairs over as candidates.
-        body.Jitter.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+        body.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         _contacts.EndPairsOf(c);
         body.Colliders.Remove(c);
         if (!body.IsStatic) body.RefreshMass();
@@ -260,7 +321,7 @@ public sealed class PhysicsWorld : IDisposable
         moved.ListIndex = body.ListIndex;
         _bodies.RemoveAt(last);
         body.ListIndex = -1;
-        _world.Remove(body.Jitter);
+        _spare.Keep(body.Jitter);
     }
 
     /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
@@ -297,29 +358,30 @@ public sealed class PhysicsWorld : IDisposable
         bool listens = ContactListeners.Of(c, owner);
         if (listens == c.Listens) return;
         c.Listens = listens;
-        if (listens && c.ListIndex >= 0) _world.DynamicTree.Update(c.Shape!);
+        if (listens && c.ListIndex >= 0) _world.DynamicTree.Update(c.Shape);
     }
 
     /// <summary>Has Jitter's tree sort a body's pairs again (it turned dynamic).</summary>
     internal void Readmit(PhysicsBody body)
     {
         for (int i = 0; i < body.Colliders.Count; i++)
-            if (body.Colliders[i].ListIndex >= 0) _world.DynamicTree.Update(body.Colliders[i].Shape!);
+            if (body.Colliders[i].ListIndex >= 0) _world.DynamicTree.Update(body.Colliders[i].Shape);
     }
 
     void RefreshGeometry(Collider c)
     {
         var body = c.Body!;
-        var m = c.Transform.LocalToWorld;
-        var bm = body.Transform.LocalToWorld;
-        if (!c.GeometryDirty && m == c.SeenMatrix && bm == c.SeenBodyMatrix) return;
-        c.SeenMatrix = m;
-        c.SeenBodyMatrix = bm;
+        int changes = c.Transform.Changes;
+        int bodyChanges = body.Transform.Changes;
+        if (!c.GeometryDirty && changes == c.SeenChanges && bodyChanges == c.SeenBodyChanges) return;
         ComputePlacement(c, body, out var scale, out var offset, out var turn);
+        // Read after the placement: reading the poses is what lets later changes count again.
+        c.SeenChanges = c.Transform.Changes;
+        c.SeenBodyChanges = body.Transform.Changes;
         if (!c.GeometryDirty && Near(scale, c.AppliedScale) && Near(offset, c.AppliedOffset) && MathF.Abs(Quaternion.Dot(turn, c.AppliedTurn)) > 1f - 1e-6f)
             return;
         c.GeometryDirty = false;
-        c.ResizePrimitive(c.Shape!.OriginalShape, scale);
+        c.ResizePrimitive(c.Shape.OriginalShape, scale);
         Place(c, scale, offset, turn);
         _world.DynamicTree.Update(c.Shape);
         body.RefreshMass();
@@ -342,7 +404,7 @@ public sealed class PhysicsWorld : IDisposable
 
     static void Place(Collider c, Vector3 scale, Vector3 offset, Quaternion turn)
     {
-        var shape = c.Shape!;
+        var shape = c.Shape;
         shape.Translation = offset;
         shape.Transformation = JMatrix.CreateFromQuaternion(turn);
         c.AppliedScale = scale;

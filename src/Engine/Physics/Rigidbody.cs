@@ -133,6 +133,7 @@ public sealed class Rigidbody : Behaviour
             case ForceMode.Impulse: PendingVelocityChange += force / _mass; break;
             case ForceMode.VelocityChange: PendingVelocityChange += force; break;
         }
+        if (Body != null) Body.HasPending = true;
     }
 
     protected internal override void OnEnabled() => Runtime.Current?.Physics.AddRigidbody(this);

@@ -2,10 +2,17 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-/// <summary>At start-up, far below the road: a plate kicked by a wedge and a box landing on a floor, stepped a few times and removed, so the first real touch finds the contact code compiled.</summary>
+/// <summary>
+/// At start-up, far below the road: a plate kicked by a wedge and a box landing on a floor, stepped a few times and
+/// removed, so the first real touch finds the contact code compiled; and bodies reserved for a level's blocks, so
+/// their first landings make no garbage.
+/// </summary>
 public sealed class PhysicsWarmUp : Behaviour
 {
     const int Steps = 4;
+    // More than the blocks and obstacle bricks of the largest shipped level; bodies of a finished level serve the
+    // next one. Reserving for the largest level a file may ask for would cost tens of milliseconds more at start-up.
+    const int ReservedBodies = 640;
     static readonly Vector3 FarBelow = new(0f, -500f, 0f);
 
     /// <summary>Contacts the plate was told of, begins and stays together.</summary>
@@ -28,6 +35,7 @@ public sealed class PhysicsWarmUp : Behaviour
         floor.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.1f, 4f);
 
         var world = Runtime.Require().Physics;
+        world.Reserve(ReservedBodies);
         for (int i = 0; i < Steps; i++)
         {
             world.Step(Time.FixedDeltaTime);

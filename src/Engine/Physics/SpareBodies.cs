@@ -1,0 +1,81 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Jitter bodies kept for reuse. A Jitter body grows its own contact bookkeeping the first time it touches
+/// something (about 150 bytes), and the world grows its pool of contacts with the most that ever touch at once:
+/// bodies that left the world wait here, shapeless and static, and <see cref="Reserve"/> has new ones touch once
+/// ahead of time, so blocks landing in a level make nothing new.
+/// </summary>
+internal sealed class SpareBodies
+{
+    // Far below anything a game builds; pairs far enough apart not to touch each other.
+    const float Depth = -100_000f;
+    const float Pitch = 0.9f, PairGap = 4f;
+
+    readonly World _world;
+    readonly Stack<RigidBody> _spare = new(256);
+
+    internal SpareBodies(World world) => _world = world;
+
+    internal int Count => _spare.Count;
+
+    /// <summary>A spare body, or a new one; it stands where it is placed and takes its settings from its owner.</summary>
+    internal RigidBody Take() => _spare.Count > 0 ? _spare.Pop() : _world.CreateRigidBody();
+
+    /// <summary>Keeps a body whose shapes have all been taken off (so it has no contacts left).</summary>
+    internal void Keep(RigidBody body)
+    {
+        body.Tag = null;
+        if (body.MotionType != MotionType.Static)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
+        _spare.Push(body);
+    }
+
+    /// <summary>True for the balls of a reserve, which touch each other only while it is made.</summary>
+    internal static bool IsReserve(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: ReserveMark };
+
+    /// <summary>
+    /// Tops the spare bodies up to the given count: new ones are made in pairs of overlapping balls, stepped once
+    /// for a moment so every body and the world's contact pool grow as a first touch grows them, then kept.
+    /// The world is stepped whole: call this while nothing else moves (at start-up).
+    /// </summary>
+    internal void Reserve(int count)
+    {
+        int missing = count - _spare.Count;
+        if (missing <= 0) return;
+        var made = new RigidBody[missing];
+        for (int i = 0; i < missing; i++)
+        {
+            var body = _world.CreateRigidBody();
+            body.Tag = ReserveMark.Instance;
+            body.AffectedByGravity = false;
+            // Pairs of overlapping balls: each body grows room for a few contacts, the world's pool one contact
+            // for every two bodies (sheets where every ball touches four cost twice the time for little more).
+            body.Position = new JVector(i / 2 * PairGap, Depth, i % 2 * Pitch);
+            body.AddShape(new SphereShape(0.5f));
+            made[i] = body;
+        }
+        _world.Step(1e-4f, false);
+        for (int i = 0; i < missing; i++)
+        {
+            var body = made[i];
+            while (body.Shapes.Count > 0) body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
+            Keep(body);
+        }
+    }
+
+    sealed class ReserveMark
+    {
+        internal static readonly ReserveMark Instance = new();
+    }
+}

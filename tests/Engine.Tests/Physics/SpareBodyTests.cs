@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tests.Core;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Bodies reserved ahead and bodies reused after their objects went: no garbage, and no settings carried over.</summary>
+[Collection("Runtime")]
+public class SpareBodyTests
+{
+    const float Step = 0.02f;
+
+    /// <summary>Plates on a ground that turn dynamic one by one, land, then lie as loot on a child collider.</summary>
+    static List<(Rigidbody body, Collider shell, SceneObject loot)> Plates(int count)
+    {
+        PhysicsScene.Ground();
+        var plates = new List<(Rigidbody, Collider, SceneObject)>();
+        for (int i = 0; i < count; i++)
+        {
+            var plate = PhysicsScene.Box("Plate", new Vector3(i - count / 2f, 1, 0), new Vector3(0.36f), kinematic: true);
+            var loot = SceneObject.CreateChild("loot", plate);
+            loot.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.05f, 0.3f);
+            loot.SetActive(false);
+            plates.Add((plate.GetComponent<Rigidbody>()!, plate.GetComponent<BoxCollider>()!, loot));
+        }
+        return plates;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Plates_landing_for_the_first_time_allocate_nothing_only_when_bodies_were_reserved(bool reserve, bool expectNone)
+    {
+        using var rt = TestRuntime.Create();
+        if (reserve) rt.Physics.Reserve(256);
+        var plates = Plates(13);
+        rt.RunFrames(5, Step);
+        void Land(int i)
+        {
+            var (body, shell, loot) = plates[i];
+            body.IsKinematic = false;
+            rt.RunFrames(40, Step);
+            loot.SetActive(true);
+            body.IsKinematic = true;
+            shell.Enabled = false;
+            rt.RunFrames(2, Step);
+        }
+        // The first one lands before counting: what a first landing compiles or sizes once is not the point. Then
+        // three rounds of four: garbage of the landings shows in every round, a one-off of the runtime in one.
+        Land(0);
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1 + round * 4; i < 5 + round * 4; i++) Land(i);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(expectNone == (quietest == 0), $"{quietest} B in the quietest round of four landings");
+        Assert.All(plates, p => Assert.InRange(p.body.Transform.Position.Y, 0.15f, 0.2f));
+    }
+
+    [Fact]
+    public void A_body_left_by_a_destroyed_object_serves_the_next_one_without_its_old_settings()
+    {
+        using var rt = TestRuntime.Create();
+        var old = PhysicsScene.Box("Old", new Vector3(0, 50, 0), Vector3.One, kinematic: false, mass: 9f);
+        var oldBody = old.GetComponent<Rigidbody>()!;
+        oldBody.Drag = 5f;
+        oldBody.FreezeRotation = true;
+        oldBody.Friction = 0f;
+        rt.RunFrames(10, Step);
+        SceneObject.DestroyImmediate(old);
+        Assert.Equal(1, rt.Physics.SpareBodyCount);
+
+        // A fresh box takes it: it falls freely and turns when it lands on one corner.
+        var box = PhysicsScene.Box("Box", new Vector3(0, 3, 0), Vector3.One, kinematic: false);
+        box.Transform.EulerAngles = new Vector3(0, 0, 30f);
+        Assert.Equal(0, rt.Physics.SpareBodyCount);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rt.RunFrames(25, Step);
+        Assert.InRange(rb.Velocity.Y, -9.81f * 0.5f * 1.05f, -9.81f * 0.5f * 0.95f);
+        PhysicsScene.Ground();
+        rt.RunFrames(150, Step);
+
+        // Flat on a face, having turned off its corner.
+        float tilt = MathF.Abs(box.Transform.EulerAngles.Z % 90f);
+        Assert.True(tilt < 2f || tilt > 88f, $"tilted {box.Transform.EulerAngles}");
+    }
+}
