@@ -37,8 +37,13 @@ static class UiStyle
     /// Rows of the top shade's picture, few enough that it is drawn magnified in every window, so no smaller copy of it
     /// is sampled. Textures repeat: the bottom edge is sampled half from the first row, so that row is clear, which
     /// leaves no line at the bottom; a plain cap (<see cref="TopShadeCapRows"/>) darkens the window's top edge instead.
+    /// Not a power of two, as no sprite is: the software GL compiles its texture code again for the first such texture.
     /// </summary>
-    public const int TopShadeRows = 128;
+    public const int TopShadeRows = 130;
+
+    // Three columns, not one: the software GL compiled a texture path of its own for a picture one pixel wide, a 70 ms
+    // frame when the first finished screen showed it.
+    const int TopShadeColumns = 3;
 
     /// <summary>How many of the shade's rows the plain cap at the window's top covers: the clear first row and the fade from it.</summary>
     public const float TopShadeCapRows = 1.5f;
@@ -46,15 +51,15 @@ static class UiStyle
     /// <summary>A white picture that is opaque at the top and fades out downwards, as dark as the dimming behind the caption and banner.</summary>
     public static Sprite TopShade()
     {
-        var pixels = new Color[TopShadeRows];
-        for (int i = 1; i < TopShadeRows; i++)
+        var pixels = new Color[TopShadeColumns * TopShadeRows];
+        for (int i = 0; i < TopShadeRows; i++)
         {
             // Full strength over the caption and the banner (the top 55%), then a smooth fall to nothing.
             float t = Math.Clamp(((i - 1) / (TopShadeRows - 2f) - 0.55f) / 0.45f, 0f, 1f);
-            pixels[i] = Color.White.WithAlpha(Dim.A * (1f - t * t * (3f - 2f * t)));
+            var row = i == 0 ? Color.White.WithAlpha(0f) : Color.White.WithAlpha(Dim.A * (1f - t * t * (3f - 2f * t)));
+            for (int c = 0; c < TopShadeColumns; c++) pixels[i * TopShadeColumns + c] = row;
         }
-        pixels[0] = Color.White.WithAlpha(0f);
-        return Engine.UI.Sprite.FromPixels(1, TopShadeRows, pixels, "top shade");
+        return Engine.UI.Sprite.FromPixels(TopShadeColumns, TopShadeRows, pixels, "top shade");
     }
 
     public static readonly Color Cover = new(0.09f, 0.1f, 0.22f);
