@@ -6,7 +6,7 @@ public sealed class AppsFlyerManager : Behaviour
 {
     /// <summary>The developer key issued by the attribution service; comes from a setting, never from the code.</summary>
     [Serialized] public string? devKey;
-    /// <summary>The application identifier; "appID" is a placeholder.</summary>
+    /// <summary>The application identifier the attribution service knows the game by: "appID" until the service issues one.</summary>
     [Serialized] public string appId = "appID";
 
     protected override void OnStart()

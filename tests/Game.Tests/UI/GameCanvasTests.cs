@@ -41,27 +41,38 @@ public class GameCanvasTests
         Assert.False(f.Ui.finishedWrapper.SceneObject.ActiveSelf);
     }
 
-    public static TheoryData<float, float, State> ScreensAndStates()
+    public static TheoryData<float, float, State> ScreensAndStates() =>
+        EveryState(new[] { (540f, 960f), (1080f, 1920f), (720f, 1600f), (1080f, 2520f), (1280f, 720f) });
+
+    static TheoryData<float, float, State> EveryState((float W, float H)[] screens)
     {
         var data = new TheoryData<float, float, State>();
-        foreach (var (w, h) in new[] { (540f, 960f), (1080f, 1920f), (720f, 1600f), (1080f, 2520f), (1280f, 720f) })
+        foreach (var (w, h) in screens)
             foreach (var s in new[] { State.READY_TO_PLAY, State.IN_GAME, State.IN_POSTGAME, State.FINISHED })
                 data.Add(w, h, s);
         return data;
+    }
+
+    // The longest texts there are, shown through the states a level passes on its way to the given one.
+    static ScreenFixture ScreenIn(float width, float height, State state, bool combo = false)
+    {
+        var f = new ScreenFixture(new Vector2(width, height));
+        f.Loop.PointsInLevel = 12345;
+        f.Ui.SetLevel("100");
+        f.Ui.UpdatePoints(9999999);
+        f.Ui.DisplayState(State.READY_TO_PLAY);
+        if (state != State.READY_TO_PLAY) f.Ui.DisplayState(State.IN_GAME);
+        if (combo && state == State.IN_GAME) f.Ui.ShowCombo(new Tandry.Combo.ComboLevel(10, 1, 1f, 1f));
+        if (state is State.IN_POSTGAME or State.FINISHED) f.Ui.DisplayState(State.IN_POSTGAME);
+        if (state == State.FINISHED) f.Ui.DisplayState(State.FINISHED);
+        return f;
     }
 
     [Theory]
     [MemberData(nameof(ScreensAndStates))]
     public void Every_visible_element_is_on_the_window_and_its_text_readable(float width, float height, State state)
     {
-        using var f = new ScreenFixture(new Vector2(width, height));
-        f.Loop.PointsInLevel = 12345;
-        f.Ui.SetLevel("100");
-        f.Ui.UpdatePoints(9999999);
-        f.Ui.DisplayState(State.READY_TO_PLAY);
-        if (state != State.READY_TO_PLAY) f.Ui.DisplayState(State.IN_GAME);
-        if (state is State.IN_POSTGAME or State.FINISHED) f.Ui.DisplayState(State.IN_POSTGAME);
-        if (state == State.FINISHED) f.Ui.DisplayState(State.FINISHED);
+        using var f = ScreenIn(width, height, state);
         // Past the reveal and the points pulse, with the swipe hint at rest.
         f.Seconds(1.5f);
         f.Ui.readyToPlay.finger.Transform.LocalPosition = Vector3.Zero;
@@ -134,28 +145,13 @@ public class GameCanvasTests
         return data;
     }
 
-    public static TheoryData<float, float, State> ThreeScreensAndStates()
-    {
-        var data = new TheoryData<float, float, State>();
-        foreach (var (w, h) in Three)
-            foreach (var s in new[] { State.READY_TO_PLAY, State.IN_GAME, State.IN_POSTGAME, State.FINISHED })
-                data.Add(w, h, s);
-        return data;
-    }
+    public static TheoryData<float, float, State> ThreeScreensAndStates() => EveryState(Three);
 
     [Theory]
     [MemberData(nameof(ThreeScreensAndStates))]
     public void No_text_overlaps_another_the_indicator_strip_or_the_gear_and_one_points_counter_shows(float width, float height, State state)
     {
-        using var f = new ScreenFixture(new Vector2(width, height));
-        f.Loop.PointsInLevel = 12345;
-        f.Ui.SetLevel("100");
-        f.Ui.UpdatePoints(9999999);
-        f.Ui.DisplayState(State.READY_TO_PLAY);
-        if (state != State.READY_TO_PLAY) f.Ui.DisplayState(State.IN_GAME);
-        if (state == State.IN_GAME) f.Ui.ShowCombo(new Tandry.Combo.ComboLevel(10, 1, 1f, 1f));
-        if (state is State.IN_POSTGAME or State.FINISHED) f.Ui.DisplayState(State.IN_POSTGAME);
-        if (state == State.FINISHED) f.Ui.DisplayState(State.FINISHED);
+        using var f = ScreenIn(width, height, state, combo: true);
         f.Seconds(state == State.IN_GAME ? 0.15f : 1.5f);
 
         var boxes = new List<(string name, Rect rect)>();
