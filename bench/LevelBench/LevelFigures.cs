@@ -16,6 +16,8 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
     readonly double[] _calls = new double[MaxFrames];
     readonly double[] _triangles = new double[MaxFrames];
     readonly int[] _collectionsAtStart = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+    // Taken at each frame: the row is printed only after the next level's scene load, whose collections are not this level's.
+    readonly int[] _collectionsAtEnd = new int[3];
     int _count;
     long _logic, _physics, _drawing, _bytes, _drawingBytes;
     int _allocatingFrames;
@@ -38,6 +40,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         _bytes += bytes;
         _drawingBytes += phases.DrawingBytes;
         if (bytes > 0) _allocatingFrames++;
+        for (int g = 0; g < 3; g++) _collectionsAtEnd[g] = GC.CollectionCount(g);
     }
 
     public static string Header(bool window) =>
@@ -55,7 +58,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         var sim = Sorted(_simulation);
         double total = _logic + _physics + _drawing;
         double median = frames[_count / 2];
-        string gc = $"{GC.CollectionCount(0) - _collectionsAtStart[0]}/{GC.CollectionCount(1) - _collectionsAtStart[1]}/{GC.CollectionCount(2) - _collectionsAtStart[2]}";
+        string gc = $"{_collectionsAtEnd[0] - _collectionsAtStart[0]}/{_collectionsAtEnd[1] - _collectionsAtStart[1]}/{_collectionsAtEnd[2] - _collectionsAtStart[2]}";
         return $"{name,-16} {blocks,6} {_count,6} {buildMs,7:F1} {median,7:F2} {frames[(int)(_count * 0.99)],7:F2} {frames[^1],7:F2} {worstState,-12} " +
             $"{Share(_logic, total),5} {Share(_physics, total),5} {Share(_drawing, total),5} {sim[_count / 2],7:F2} {sim[^1],7:F2} " +
             $"{_bytes / (double)_count,8:F0} {_drawingBytes / (double)_count,6:F0} {_allocatingFrames,8} {gc,8} {(blocks > 0 ? $"{median * 1000 / blocks:F2}" : "-"),8}" +
