@@ -352,6 +352,15 @@ public sealed class Runtime : IDisposable
         _startQueue.RemoveAll(static b => b.IsDestroyed);
     }
 
+    /// <summary>Forgets destroyed behaviours and collects the young generations; only between frames.</summary>
+    internal void CollectDestroyed()
+    {
+        _behavioursDirty = true;
+        CompactBehaviours();
+        _startScratch.Clear();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
     /// <summary>Number of live behaviours (for tests and the overlay).</summary>
     public int BehaviourCount => _behaviours.Count;
 
