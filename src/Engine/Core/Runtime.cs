@@ -103,9 +103,10 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         bool timed = Phases.Enabled;
-        long frameStart = timed ? Stopwatch.GetTimestamp() : 0;
+        long frameStart = Stopwatch.GetTimestamp();
         if (timed) Phases.Clear();
         var c = Clock;
+        c.FrameStartTicks = frameStart;
         c.FrameCount++;
         c.UnscaledDeltaTime = realSeconds;
         c.RealTime += realSeconds;
