@@ -9,7 +9,8 @@ using Tandry;
 // process from start-up on, and prints for each level its frame times, where they went, its garbage and collections.
 // --window draws in a window (run it under xvfb-run); the frame rate is uncapped so a frame's time is its work.
 bool window = args.Contains("--window");
-int[] sizes = { 100, 500, 1000, 2000 };
+// The level of no blocks is the yardstick of the per-block columns.
+int[] sizes = { 0, 100, 500, 1000, 2000 };
 int at = Array.IndexOf(args, "--sizes");
 if (at >= 0 && at + 1 < args.Length) sizes = Array.ConvertAll(args[at + 1].Split(','), int.Parse);
 bool shipped = !args.Contains("--no-shipped");
@@ -46,6 +47,7 @@ runtime.Physics.Phases.Enabled = spikes != null;
 Console.WriteLine(LevelFigures.Header(window));
 GameManager? playing = null;
 LevelFigures? figures = null;
+LevelFigures? empty = null;
 int played = 0;
 const int MaxFrames = 400000;
 for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
@@ -61,11 +63,12 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     if (now != null && now != playing)
     {
         // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
-        if (figures != null) Console.WriteLine(figures.Row(window));
+        if (figures != null) Console.WriteLine(figures.Row(window, empty));
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
         figures = new LevelFigures(name, GeneratedLevel.CountBlocks(level), runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        if (figures.Blocks == 0 && empty == null) empty = figures;
         playing = now;
         names.Add(name);
         levelFrame = 0;

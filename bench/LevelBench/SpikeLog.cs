@@ -9,7 +9,7 @@ namespace LevelBench;
 /// <summary>The frames over a threshold, kept as they come and printed at the end, to find where spikes fall.</summary>
 sealed class SpikeLog(double thresholdMs)
 {
-    const int MaxSpikes = 4096;
+    const int MaxSpikes = 40000;
     static readonly double MsPerTick = 1000.0 / Stopwatch.Frequency;
 
     readonly record struct Spike(int Level, int Frame, UIController.UIState State, double Total, double Logic, double Physics, long Bytes, int Gen0, int Gen1, int Gen2, double Library, double Prune, double Ours, double Pause, double Jit);
