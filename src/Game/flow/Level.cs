@@ -31,8 +31,12 @@ public sealed class Level : Behaviour, ILevel
     /// <summary>Blocks built in every loading frame however long it took already, so that a slow machine gets there too.</summary>
     internal const int MinBlocksPerFrame = 25;
 
-    /// <summary>Most blocks built in one frame: each one starts its appearance, and a crowd of them all appearing at once weighs on the frames after.</summary>
-    internal const int MaxBlocksPerFrame = 250;
+    /// <summary>
+    /// Most blocks built in one frame. A block spins and grows into place over 0.3 s, and the physics pays for its
+    /// moving collider every step of it: a frame without a physics step is cheap, and would otherwise build a crowd
+    /// that the frames after it pay for.
+    /// </summary>
+    internal const int MaxBlocksPerFrame = 100;
 
     /// <summary>True once every block of the level is there; nothing may start the run before.</summary>
     public bool IsReady => _blocksBuilt >= _blocksToBuild.Count;
