@@ -6,7 +6,7 @@ using Tandry;
 
 namespace LevelBench;
 
-/// <summary>The frames over a threshold, kept as they come and printed at the end, to find where spikes fall.</summary>
+/// <summary>The frames at or over a threshold, kept as they come and printed at the end, to find where spikes fall.</summary>
 sealed class SpikeLog(double thresholdMs)
 {
     const int MaxSpikes = 40000;
@@ -39,10 +39,14 @@ sealed class SpikeLog(double thresholdMs)
         _gen2 = gen2;
     }
 
-    /// <summary>Prints every kept frame: the level's name, the frame, its screen, its logic and physics, its bytes and collections, and the physics world's step split into Jitter's step, the extra pruning and the world's own passes.</summary>
+    /// <summary>
+    /// Prints every kept frame: the level's name, the frame, its screen, its logic and physics, its bytes and collections,
+    /// the physics world's step split into Jitter's step, the extra pruning and the world's own passes, the collections'
+    /// pause and the time the JIT took on the game thread.
+    /// </summary>
     public void Print(IReadOnlyList<string> names)
     {
-        Console.WriteLine($"frames of logic + physics over {thresholdMs:F1} ms, or with a collection:");
+        Console.WriteLine($"frames of logic + physics of {thresholdMs:F1} ms or more, or with a collection:");
         Console.WriteLine($"{"level",-16} {"frame",6} {"at",-13} {"sim",7} {"logic",7} {"phys",7} {"bytes",9} {"gc 0/1/2",8} {"jitter",7} {"prune",7} {"world",7} {"gc ms",6} {"jit ms",6}");
         for (int i = 0; i < _count; i++)
         {

@@ -94,8 +94,7 @@ public sealed class SceneManagerCore
     {
         _loads.Clear();
         _pendingIndex = -1;
-        foreach (var scene in new[] { ActiveScene, Persistent })
-            for (int i = scene.Roots.Count - 1; i >= 0; i--) SceneObject.DestroyImmediate(scene.Roots[i]);
+        foreach (var scene in new[] { ActiveScene, Persistent }) DestroyRoots(scene);
     }
 
     // Out of line, so that no slot of the caller's frame still holds one of the objects when the collection runs.
@@ -129,9 +128,9 @@ public sealed class SceneManagerCore
         }
     }
 
-    // Between frames the old scene's objects are garbage once destroyed: a collection then is short, and the new
-    // scene, and the blocks a level builds behind its loading screen, start in an empty young generation instead of
-    // being copied by a collection in the middle of play.
+    // Between frames the old scene's objects are garbage once destroyed: a collection then finds little alive, and the
+    // new scene, and the blocks a level builds behind its loading screen, start in an empty young generation instead
+    // of being copied by a collection in the middle of play.
     void Activate(int index, object? prepared, bool collect = false)
     {
         DestroyRoots(ActiveScene);
