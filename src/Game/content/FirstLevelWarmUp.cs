@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Core;
 using Engine.Rendering;
 using LootRun.Content.Scenery;
@@ -15,8 +16,8 @@ public static class FirstLevelWarmUp
     static readonly Vector3[] Road = { new(0f, 0f, 0f), new(0f, 0f, 20f), new(8f, 0f, 30f) };
 
     /// <summary>
-    /// Reads the land's colours, builds its shapes and lays them out along a short road, and sets and copies a
-    /// material's named values as renderers do; keeps nothing, and is safe off the main thread.
+    /// Reads the land's colours, builds its shapes and lays them out along a short road, sets and copies a material's
+    /// named values as renderers do, and takes vector sines and cosines; keeps nothing, and is safe off the main thread.
     /// </summary>
     public static void Run()
     {
@@ -39,5 +40,8 @@ public static class FirstLevelWarmUp
         copy.GetColor("_TopColor");
         copy.GetFloat("_Fade");
         copy.GetInt("_Count");
+
+        // The framework's vector sine and cosine (small and large angles), which rotations use and which it leaves to the JIT.
+        Vector128.SinCos(Vector128.Create(0.5f, -3f, 40f, 100000f));
     }
 }
