@@ -18,14 +18,16 @@ public sealed class BenchGame : IDisposable
     public IReadOnlyList<LevelDescription> Levels { get; }
 
     /// <summary>
-    /// Starts the game on a host: the start-up scene with the services, the transition overlay, the outside
-    /// services and the preloader, a fresh save in a folder of its own, and the autoplay.
+    /// Starts the game on a host: the warm-up on worker threads, the start-up scene with the services, the transition
+    /// overlay, the outside services and the preloader, a fresh save in a folder of its own, and the autoplay.
     /// </summary>
     public BenchGame(IHost host, IReadOnlyList<LevelDescription> levels, int seed = 1)
     {
         var numbered = new LevelDescription[levels.Count];
         for (int i = 0; i < numbered.Length; i++) numbered[i] = levels[i] with { Number = i + 1 };
         Levels = numbered;
+        // As the game starts: the warm-up runs on worker threads while the start-up scene is made.
+        StartupScene.WarmUpEarly();
         var data = new LevelData(numbered, PlatformColors.Load());
         _dataDir = Directory.CreateTempSubdirectory("loot-run-bench-").FullName;
         Runtime = new Runtime(host, new RuntimeOptions { DataDir = _dataDir, Seed = seed });

@@ -16,6 +16,8 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
     readonly double[] _calls = new double[MaxFrames];
     readonly double[] _triangles = new double[MaxFrames];
     readonly int[] _collectionsAtStart = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+    // Taken at each frame: the row is printed only after the next level's scene load, whose collections are not this level's.
+    readonly int[] _collectionsAtEnd = new int[3];
     int _count;
     long _logic, _physics, _drawing, _bytes, _drawingBytes;
     int _allocatingFrames;
@@ -38,14 +40,19 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         _bytes += bytes;
         _drawingBytes += phases.DrawingBytes;
         if (bytes > 0) _allocatingFrames++;
+        for (int g = 0; g < 3; g++) _collectionsAtEnd[g] = GC.CollectionCount(g);
     }
 
     public static string Header(bool window) =>
         $"{"level",-16} {"blocks",6} {"frames",6} {"build",7} {"median",7} {"p99",7} {"worst",7} {"at",-12} " +
-        $"{"logic",5} {"phys",5} {"draw",5} {"sim med",7} {"sim max",7} {"B/frame",8} {"B draw",6} {"alloc fr",8} {"gc 0/1/2",8} {"µs/block",8}" +
+        $"{"logic",5} {"phys",5} {"draw",5} {"sim med",7} {"sim max",7} {"B/frame",8} {"B draw",6} {"alloc fr",8} {"gc 0/1/2",8} {"run µs/b",8} {"all µs/b",8}" +
         (window ? $" {"calls",5} {"tris",7} {"tris p99",8}" : "   (sim = logic + physics; headless draws nothing)");
 
-    public string Row(bool window)
+    /// <summary>
+    /// One line; the per-block columns are what a block adds to a frame of logic and physics above the same frame
+    /// of the level without blocks: the median frame of the run out, and the mean frame of the whole level.
+    /// </summary>
+    public string Row(bool window, LevelFigures? empty)
     {
         if (_count == 0) return $"{name,-16} no frames";
         int worstAt = 0;
@@ -55,11 +62,30 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         var sim = Sorted(_simulation);
         double total = _logic + _physics + _drawing;
         double median = frames[_count / 2];
-        string gc = $"{GC.CollectionCount(0) - _collectionsAtStart[0]}/{GC.CollectionCount(1) - _collectionsAtStart[1]}/{GC.CollectionCount(2) - _collectionsAtStart[2]}";
+        string gc = $"{_collectionsAtEnd[0] - _collectionsAtStart[0]}/{_collectionsAtEnd[1] - _collectionsAtStart[1]}/{_collectionsAtEnd[2] - _collectionsAtStart[2]}";
         return $"{name,-16} {blocks,6} {_count,6} {buildMs,7:F1} {median,7:F2} {frames[(int)(_count * 0.99)],7:F2} {frames[^1],7:F2} {worstState,-12} " +
             $"{Share(_logic, total),5} {Share(_physics, total),5} {Share(_drawing, total),5} {sim[_count / 2],7:F2} {sim[^1],7:F2} " +
-            $"{_bytes / (double)_count,8:F0} {_drawingBytes / (double)_count,6:F0} {_allocatingFrames,8} {gc,8} {(blocks > 0 ? $"{median * 1000 / blocks:F2}" : "-"),8}" +
+            $"{_bytes / (double)_count,8:F0} {_drawingBytes / (double)_count,6:F0} {_allocatingFrames,8} {gc,8} {PerBlock(RunMedian(), empty?.RunMedian()),8} {PerBlock(SimulationMean(), empty?.SimulationMean()),8}" +
             (window ? $" {Sorted(_calls)[_count / 2],5:F0} {Sorted(_triangles)[_count / 2],7:F0} {Sorted(_triangles)[(int)(_count * 0.99)],8:F0}" : "");
+    }
+
+    string PerBlock(double frame, double? emptyFrame) =>
+        blocks > 0 && emptyFrame is double e ? $"{(frame - e) * 1000 / blocks:F2}" : "-";
+
+    // The run out is where every block costs something: plates lie in the world, the runner touches them.
+    double RunMedian()
+    {
+        var run = new List<double>(_count);
+        for (int i = 0; i < _count; i++) if (_state[i] == UIController.UIState.IN_GAME) run.Add(_simulation[i]);
+        run.Sort();
+        return run.Count > 0 ? run[run.Count / 2] : 0;
+    }
+
+    double SimulationMean()
+    {
+        double sum = 0;
+        for (int i = 0; i < _count; i++) sum += _simulation[i];
+        return _count > 0 ? sum / _count : 0;
     }
 
     double[] Sorted(double[] values)

@@ -9,7 +9,8 @@ using Tandry;
 // process from start-up on, and prints for each level its frame times, where they went, its garbage and collections.
 // --window draws in a window (run it under xvfb-run); the frame rate is uncapped so a frame's time is its work.
 bool window = args.Contains("--window");
-int[] sizes = { 100, 500, 1000, 2000 };
+// The level of no blocks is the yardstick of the per-block columns.
+int[] sizes = { 0, 100, 500, 1000, 2000 };
 int at = Array.IndexOf(args, "--sizes");
 if (at >= 0 && at + 1 < args.Length) sizes = Array.ConvertAll(args[at + 1].Split(','), int.Parse);
 bool shipped = !args.Contains("--no-shipped");
@@ -17,6 +18,11 @@ bool shipped = !args.Contains("--no-shipped");
 bool antialiasing = !args.Contains("--no-aa");
 int sizeAt = Array.IndexOf(args, "--window-size");
 var windowSize = sizeAt >= 0 && sizeAt + 1 < args.Length ? Array.ConvertAll(args[sizeAt + 1].Split('x'), int.Parse) : new[] { 540, 960 };
+// --spikes MS lists every frame whose logic and physics took MS or more, or that saw a collection.
+int spikesAt = Array.IndexOf(args, "--spikes");
+var spikes = spikesAt >= 0 && spikesAt + 1 < args.Length ? new SpikeLog(double.Parse(args[spikesAt + 1], System.Globalization.CultureInfo.InvariantCulture)) : null;
+var names = new List<string>();
+int levelFrame = 0;
 
 var levels = new List<LevelDescription>();
 if (shipped) levels.AddRange(BenchGame.ShippedLevels());
@@ -36,10 +42,12 @@ Log.EchoLevel = LogLevel.Warning;
 using var game = new BenchGame(host, levels);
 var runtime = game.Runtime;
 runtime.Phases.Enabled = true;
+runtime.Physics.Phases.Enabled = spikes != null;
 
 Console.WriteLine(LevelFigures.Header(window));
 GameManager? playing = null;
 LevelFigures? figures = null;
+LevelFigures? empty = null;
 int played = 0;
 const int MaxFrames = 400000;
 for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
@@ -55,17 +63,23 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     if (now != null && now != playing)
     {
         // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
-        if (figures != null) Console.WriteLine(figures.Row(window));
+        if (figures != null) Console.WriteLine(figures.Row(window, empty));
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
         figures = new LevelFigures(name, GeneratedLevel.CountBlocks(level), runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        if (figures.Blocks == 0 && empty == null) empty = figures;
         playing = now;
+        names.Add(name);
+        levelFrame = 0;
+        spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, UIController.UIState.LOADING);
         continue;
     }
     var drawn = host as RaylibHost;
     figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0);
+    if (figures != null) spikes?.Add(names.Count - 1, ++levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
 }
+spikes?.Print(names);
 Console.WriteLine(window
     ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/LevelBench -- --window"
     : "command: dotnet run -c Release --project bench/LevelBench");

@@ -103,9 +103,10 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         bool timed = Phases.Enabled;
-        long frameStart = timed ? Stopwatch.GetTimestamp() : 0;
+        long frameStart = Stopwatch.GetTimestamp();
         if (timed) Phases.Clear();
         var c = Clock;
+        c.FrameStartTicks = frameStart;
         c.FrameCount++;
         c.UnscaledDeltaTime = realSeconds;
         c.RealTime += realSeconds;
@@ -350,6 +351,15 @@ public sealed class Runtime : IDisposable
         _behavioursDirty = false;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
         _startQueue.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>Forgets destroyed behaviours and collects the young generations; only between frames.</summary>
+    internal void CollectDestroyed()
+    {
+        _behavioursDirty = true;
+        CompactBehaviours();
+        _startScratch.Clear();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>Number of live behaviours (for tests and the overlay).</summary>

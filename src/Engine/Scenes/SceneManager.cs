@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Scenes;
@@ -93,8 +94,14 @@ public sealed class SceneManagerCore
     {
         _loads.Clear();
         _pendingIndex = -1;
-        foreach (var scene in new[] { ActiveScene, Persistent })
-            for (int i = scene.Roots.Count - 1; i >= 0; i--) SceneObject.DestroyImmediate(scene.Roots[i]);
+        foreach (var scene in new[] { ActiveScene, Persistent }) DestroyRoots(scene);
+    }
+
+    // Out of line, so that no slot of the caller's frame still holds one of the objects when the collection runs.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void DestroyRoots(Scene scene)
+    {
+        for (int i = scene.Roots.Count - 1; i >= 0; i--) SceneObject.DestroyImmediate(scene.Roots[i]);
     }
 
     internal void ApplyPending()
@@ -108,7 +115,7 @@ public sealed class SceneManagerCore
             object? data = null;
             if (load.Preparation.IsFaulted) Log.Error($"Preparing scene {load.BuildIndex} failed: {load.Preparation.Exception?.InnerException?.Message}");
             else data = load.Preparation.Result;
-            Activate(load.BuildIndex, data);
+            Activate(load.BuildIndex, data, collect: true);
             load.IsDone = true;
             return;
         }
@@ -117,14 +124,17 @@ public sealed class SceneManagerCore
             int index = _pendingIndex;
             _pendingIndex = -1;
             var def = _buildList[index];
-            Activate(index, def.Prepare?.Invoke());
+            Activate(index, def.Prepare?.Invoke(), collect: true);
         }
     }
 
-    void Activate(int index, object? prepared)
+    // Between frames the old scene's objects are garbage once destroyed: a collection then finds little alive, and the
+    // new scene, and the blocks a level builds behind its loading screen, start in an empty young generation instead
+    // of being copied by a collection in the middle of play.
+    void Activate(int index, object? prepared, bool collect = false)
     {
-        var old = ActiveScene;
-        for (int i = old.Roots.Count - 1; i >= 0; i--) SceneObject.DestroyImmediate(old.Roots[i]);
+        DestroyRoots(ActiveScene);
+        if (collect) _runtime.CollectDestroyed();
         var def = _buildList[index];
         var scene = new Scene(def.Name, index);
         ActiveScene = scene;

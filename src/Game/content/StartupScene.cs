@@ -13,12 +13,19 @@ public static class StartupScene
     /// <summary>Reads the level files and tuning data; safe off the main thread.</summary>
     public static object? Prepare(LevelFolder levels) => LevelLibrary.Read(levels);
 
-    /// <summary>Starts reading the levels and readying the cloning code on worker threads now; the returned preparation waits for the levels.</summary>
+    /// <summary>Starts reading the levels and warming up on worker threads now; the returned preparation waits for the levels.</summary>
     public static Func<object?> PrepareEarly(LevelFolder levels)
     {
         var data = Task.Run(() => Prepare(levels));
-        Task.Run(() => ClonePlans.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly));
+        WarmUpEarly();
         return () => data.Result;
+    }
+
+    /// <summary>Readies the cloning code and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>
+    public static void WarmUpEarly()
+    {
+        Task.Run(() => ClonePlans.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly));
+        Task.Run(FirstLevelWarmUp.Run);
     }
 
     public static void Build(Scene scene, object? prepared, LevelFolder levels)

@@ -25,8 +25,18 @@ public sealed class Level : Behaviour, ILevel
     readonly List<(SceneObject Block, Transform Platform)> _blocksToBuild = new();
     int _blocksBuilt;
 
-    /// <summary>Blocks cloned a frame while a level is finished: a thousand in one frame would stall it.</summary>
-    internal const int BlocksPerFrame = 250;
+    /// <summary>Work a loading frame may have done (its physics and logic so far) before it builds no more blocks.</summary>
+    internal const double BuildUntilSecondsIntoFrame = 0.004;
+
+    /// <summary>Blocks built in every loading frame however long it took already, so that a slow machine gets there too.</summary>
+    internal const int MinBlocksPerFrame = 25;
+
+    /// <summary>
+    /// Most blocks built in one frame. A block spins and grows into place over 0.3 s, and the physics pays for its
+    /// moving collider every step of it: a frame without a physics step is cheap, and would otherwise build a crowd
+    /// that the frames after it pay for.
+    /// </summary>
+    internal const int MaxBlocksPerFrame = 100;
 
     /// <summary>True once every block of the level is there; nothing may start the run before.</summary>
     public bool IsReady => _blocksBuilt >= _blocksToBuild.Count;
@@ -77,13 +87,14 @@ public sealed class Level : Behaviour, ILevel
     protected override void OnUpdate()
     {
         if (IsReady) return;
-        int end = Math.Min(_blocksBuilt + BlocksPerFrame, _blocksToBuild.Count);
-        for (int i = _blocksBuilt; i < end; i++)
+        // By time rather than by count: a frame whose physics is already heavy (blocks appearing) builds fewer.
+        int least = Math.Min(_blocksBuilt + MinBlocksPerFrame, _blocksToBuild.Count);
+        int most = Math.Min(_blocksBuilt + MaxBlocksPerFrame, _blocksToBuild.Count);
+        while (_blocksBuilt < most && (_blocksBuilt < least || Time.SecondsIntoFrame < BuildUntilSecondsIntoFrame))
         {
-            var (block, platform) = _blocksToBuild[i];
+            var (block, platform) = _blocksToBuild[_blocksBuilt++];
             SceneObject.Clone(block, platform).Name = block.Name;
         }
-        _blocksBuilt = end;
         if (!IsReady) return;
         foreach (var spawner in SceneObject.GetComponentsInChildren<BlocksSpawner>()) spawner.FindBlocks();
         _blocksToBuild.Clear();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Scenes;
 
@@ -54,6 +55,40 @@ public class SceneLoadTests
     }
 
     static bool SleepBriefly() { Thread.Sleep(1); return false; }
+
+    [Fact]
+    public void A_scene_load_frees_the_old_scene_before_it_builds_the_new_one()
+    {
+        using var rt = TestRuntime.Create();
+        WeakReference? old = null;
+        bool? oldAliveWhileBuilding = null;
+        rt.Scenes.SetBuildList(
+            new SceneDefinition("first", _ => old = PlaceHolder()),
+            new SceneDefinition("second", _ => oldAliveWhileBuilding = old!.IsAlive));
+        rt.Scenes.LoadNow(0);
+        // Kept across the load and made last, as a game's managers are: the frame's loops end on it.
+        SceneManager.DontDestroyOnLoad(new SceneObject("kept").AddComponent<Counter>().SceneObject);
+        rt.RunFrames(2);
+        Assert.True(old!.IsAlive);
+
+        SceneManager.LoadScene(1);
+        rt.RunFrames(1);
+        Assert.False(oldAliveWhileBuilding);
+    }
+
+    sealed class Holder : Behaviour
+    {
+        public object? Payload;
+    }
+
+    // Out of line, so that no local of the test keeps the payload alive; only the old scene's behaviour holds it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference PlaceHolder()
+    {
+        var payload = new object();
+        new SceneObject("old").AddComponent<Holder>().Payload = payload;
+        return new WeakReference(payload);
+    }
 
     [Fact]
     public void Unknown_build_index_logs_an_error_and_loads_nothing()

@@ -52,7 +52,9 @@ public class GameManagerTests
             framesBuilding++;
             if (!level.IsReady) Assert.Equal(UIController.UIState.LOADING, loop.UI.State);
         }
-        Assert.InRange(framesBuilding, 2, 4);
+        // However long its frames take, a frame builds at least the fewest blocks a frame and at most the most.
+        const int blocks = platforms * perPlatform;
+        Assert.InRange(framesBuilding, (blocks + Level.MaxBlocksPerFrame - 1) / Level.MaxBlocksPerFrame, (blocks + Level.MinBlocksPerFrame - 1) / Level.MinBlocksPerFrame);
         rt.RunFrames(1);
         Assert.Equal(UIController.UIState.READY_TO_PLAY, loop.UI.State);
         var spawners = level.SceneObject.GetComponentsInChildren<BlocksSpawner>();
