@@ -71,7 +71,10 @@ internal sealed class SceneDrawer : IDisposable
         Collect(camPos, camFwd, Frustum.From(view * projection));
 
         Begin3D(view, projection);
+        // Opaque pixels replace what is under them: blending them would only make the rasteriser read each sample first.
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        Rlgl.EnableColorBlend();
         DrawTransparent();
         if (runtime.Options.Dev) DrawDebugLines(runtime.Clock);
         EndMode3D();
