@@ -14,7 +14,8 @@ namespace RenderBench;
 /// <summary>
 /// The 3D scene as a plain raylib program would hold and draw it: a flat list of objects (group, world matrix,
 /// colour), each group one indexed sub-mesh uploaded once, culled against the same frustum, drawn with the
-/// engine's own instanced shaders through DrawMeshInstanced, one call a group, transparent ones last, back to front.
+/// engine's own instanced shaders through DrawMeshInstanced, one call a group (opaque ones unblended), transparent ones last,
+/// back to front.
 /// </summary>
 sealed unsafe class BareScene : IDisposable
 {
@@ -135,7 +136,9 @@ sealed unsafe class BareScene : IDisposable
         Rlgl.LoadIdentity();
         fixed (Matrix4x4* v = &_view) Rlgl.MultMatrixf((float*)v);
         Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
         foreach (var g in _groups) Instanced(g, g.Instances, g.Count);
+        Rlgl.EnableColorBlend();
 
         var faded = CollectionsMarshal.AsSpan(_faded);
         faded.Sort(FarthestFirst);
