@@ -51,4 +51,22 @@ public class BlockMeshTests
             Assert.True(Vector3.Dot(face, centre - body) > 0, $"{name} detail triangle {t / 3} faces into the body");
         }
     }
+
+    // Far loot is drawn with its plainer mesh: in the materials of the near one, in its place and size, for fewer triangles.
+    [Theory]
+    [InlineData("Coin", 30)]
+    [InlineData("Crystal", 60)]
+    [InlineData("Popcorn", 80)]
+    public void Loot_has_a_plainer_far_mesh_of_the_same_parts_and_extent(string name, int most)
+    {
+        var near = Named(name);
+        var far = near.Far;
+
+        Assert.NotNull(far);
+        Assert.Equal(BlockMeshes.FarDistance, near.FarDistance);
+        Assert.Equal(near.SubMeshCount, far.SubMeshCount);
+        Assert.InRange(far.TriangleCount, 1, most);
+        Assert.True(Vector3.Distance(near.BoundsMin, far.BoundsMin) < 0.04f, $"{name}: far mesh starts at {far.BoundsMin}, near at {near.BoundsMin}");
+        Assert.True(Vector3.Distance(near.BoundsMax, far.BoundsMax) < 0.04f, $"{name}: far mesh ends at {far.BoundsMax}, near at {near.BoundsMax}");
+    }
 }
