@@ -52,11 +52,12 @@ public class BlockMeshTests
         }
     }
 
+    /// <summary>Each kind of loot and the most triangles its far mesh may have.</summary>
+    public static TheoryData<string, int> FarLoot => new() { { "Coin", 30 }, { "Crystal", 60 }, { "Popcorn", 80 } };
+
     // Far loot is drawn with its plainer mesh: in the materials of the near one, in its place and size, for fewer triangles.
     [Theory]
-    [InlineData("Coin", 30)]
-    [InlineData("Crystal", 60)]
-    [InlineData("Popcorn", 80)]
+    [MemberData(nameof(FarLoot))]
     public void Loot_has_a_plainer_far_mesh_of_the_same_parts_and_extent(string name, int most)
     {
         var near = Named(name);
