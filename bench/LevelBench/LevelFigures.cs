@@ -88,6 +88,30 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         return _count > 0 ? sum / _count : 0;
     }
 
+    /// <summary>Where the frames at or over the 99th percentile fell: per screen, how many, over which frames, their triangles.</summary>
+    public string SlowFrames()
+    {
+        if (_count == 0) return "";
+        double p99 = Sorted(_frame)[(int)(_count * 0.99)];
+        var parts = new List<string>();
+        foreach (var state in Enum.GetValues<UIController.UIState>())
+        {
+            int n = 0, first = -1, last = -1;
+            double ms = 0, triangles = 0;
+            for (int i = 0; i < _count; i++)
+            {
+                if (_state[i] != state || _frame[i] < p99) continue;
+                if (first < 0) first = i;
+                last = i;
+                n++;
+                ms += _frame[i];
+                triangles += _triangles[i];
+            }
+            if (n > 0) parts.Add($"{state} {n} (frames {first}–{last} of {_count}, {ms / n:F1} ms, {triangles / n:F0} tris)");
+        }
+        return $"  p99 frames ({p99:F2} ms and over): {string.Join("; ", parts)}";
+    }
+
     double[] Sorted(double[] values)
     {
         var copy = values[.._count];

@@ -24,8 +24,13 @@ var spikes = spikesAt >= 0 && spikesAt + 1 < args.Length ? new SpikeLog(double.P
 var names = new List<string>();
 int levelFrame = 0;
 
+// --only level-10,level-12 plays just those shipped levels; --slow prints where each level's p99 frames fell.
+int onlyAt = Array.IndexOf(args, "--only");
+var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1].Split(',') : null;
+bool slow = args.Contains("--slow");
+
 var levels = new List<LevelDescription>();
-if (shipped) levels.AddRange(BenchGame.ShippedLevels());
+if (shipped) levels.AddRange(BenchGame.ShippedLevels().Where(l => only == null || only.Contains(l.FileName.Replace(".json", ""))));
 foreach (int n in sizes) levels.Add(GeneratedLevel.Of(n));
 
 IHost host = new HeadlessHost();
@@ -63,7 +68,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     if (now != null && now != playing)
     {
         // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
-        if (figures != null) Console.WriteLine(figures.Row(window, empty));
+        if (figures != null) Print(figures);
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
@@ -84,3 +89,9 @@ Console.WriteLine(window
     ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/LevelBench -- --window"
     : "command: dotnet run -c Release --project bench/LevelBench");
 return 0;
+
+void Print(LevelFigures level)
+{
+    Console.WriteLine(level.Row(window, empty));
+    if (slow) Console.WriteLine(level.SlowFrames());
+}

@@ -13,8 +13,9 @@ namespace RenderBench;
 
 /// <summary>
 /// The 3D scene as a plain raylib program would hold and draw it: a flat list of objects (group, world matrix,
-/// colour), each group one indexed sub-mesh uploaded once, culled against the same frustum, drawn with the
-/// engine's own instanced shaders through DrawMeshInstanced, one call a group, transparent ones last, back to front.
+/// colour), each group one indexed sub-mesh uploaded once, culled against the same frustum, far ones with their plainer meshes, drawn with the
+/// engine's own instanced shaders through DrawMeshInstanced, one call a group (opaque ones unblended), transparent ones last,
+/// back to front.
 /// </summary>
 sealed unsafe class BareScene : IDisposable
 {
@@ -27,7 +28,7 @@ sealed unsafe class BareScene : IDisposable
         public int Count;
     }
 
-    readonly record struct Item(int Group, Matrix4x4 World, Color Color, bool Transparent);
+    readonly record struct Item(int Group, int FarGroup, float FarDistanceSquared, Matrix4x4 World, Color Color, bool Transparent);
     readonly record struct Faded(int Group, Matrix4x4 Instance, float Depth);
 
     static readonly Comparison<Faded> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -80,7 +81,9 @@ sealed unsafe class BareScene : IDisposable
             {
                 var m = mats[Math.Min(s, mats.Length - 1)];
                 if (m == null || m.Kind == ShaderKind.BackgroundGradient) continue;
-                _items.Add(new Item(GroupOf(mesh, s, m.Kind != ShaderKind.Unlit), world, m.Color, m.IsTransparent));
+                bool lit = m.Kind != ShaderKind.Unlit;
+                int far = mesh.Far is { } plain ? GroupOf(plain, s, lit) : -1;
+                _items.Add(new Item(GroupOf(mesh, s, lit), far, mesh.FarDistance * mesh.FarDistance, world, m.Color, m.IsTransparent));
             }
         }
         var effects = RenderRegistry.Particles;
@@ -91,7 +94,7 @@ sealed unsafe class BareScene : IDisposable
             foreach (var p in _particles)
             {
                 var world = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
-                _items.Add(new Item(GroupOf(Mesh.Box, 0, true), world, p.Color, p.Color.A < 0.999f));
+                _items.Add(new Item(GroupOf(Mesh.Box, 0, true), -1, 0f, world, p.Color, p.Color.A < 0.999f));
             }
         }
     }
@@ -117,11 +120,13 @@ sealed unsafe class BareScene : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            var g = _groups[it.Group];
-            var (centre, radius) = Frustum.Bounds(g.BoundsMin, g.BoundsMax, it.World);
+            var near = _groups[it.Group];
+            var (centre, radius) = Frustum.Bounds(near.BoundsMin, near.BoundsMax, it.World);
             if (!frustum.Intersects(centre, radius)) continue;
+            int group = it.FarGroup >= 0 && Vector3.DistanceSquared(centre, _camPos) > it.FarDistanceSquared ? it.FarGroup : it.Group;
+            var g = _groups[group];
             var instance = InstanceBatch.Encode(it.World, it.Color);
-            if (it.Transparent) { _faded.Add(new Faded(it.Group, instance, Vector3.Dot(it.World.Translation - _camPos, _camFwd))); continue; }
+            if (it.Transparent) { _faded.Add(new Faded(group, instance, Vector3.Dot(it.World.Translation - _camPos, _camFwd))); continue; }
             if (g.Count == g.Instances.Length) Array.Resize(ref g.Instances, g.Count * 2);
             g.Instances[g.Count++] = instance;
         }
@@ -135,7 +140,9 @@ sealed unsafe class BareScene : IDisposable
         Rlgl.LoadIdentity();
         fixed (Matrix4x4* v = &_view) Rlgl.MultMatrixf((float*)v);
         Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
         foreach (var g in _groups) Instanced(g, g.Instances, g.Count);
+        Rlgl.EnableColorBlend();
 
         var faded = CollectionsMarshal.AsSpan(_faded);
         faded.Sort(FarthestFirst);

@@ -49,6 +49,24 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>A plainer version drawn instead beyond <see cref="FarDistance"/> from the camera; null when there is none.</summary>
+    public Mesh? Far { get; private init; }
+
+    /// <summary>Distance from the camera to the mesh's middle beyond which <see cref="Far"/> is drawn.</summary>
+    public float FarDistance { get; private init; }
+
+    /// <summary>This mesh with a plainer one to draw beyond a distance from the camera; both need the same sub-meshes, which take the same materials.</summary>
+    public Mesh WithFar(Mesh far, float distance)
+    {
+        if (far.SubMeshCount != SubMeshCount)
+            throw new ArgumentException($"The far version of '{Name}' has {far.SubMeshCount} sub-meshes, not {SubMeshCount}: they take the same materials.", nameof(far));
+        if (!(distance > 0f)) throw new ArgumentOutOfRangeException(nameof(distance), $"The far version of '{Name}' needs a distance above 0, not {distance}.");
+        return new Mesh(Name, _vertices, _normals, _subMeshes) { Far = far, FarDistance = distance };
+    }
+
+    /// <summary>The mesh to draw when its middle lies this far from the camera, given squared.</summary>
+    public Mesh At(float distanceSquared) => Far != null && distanceSquared > FarDistance * FarDistance ? Far : this;
+
     /// <summary>Corner of the bounding box with the smallest coordinates.</summary>
     public Vector3 BoundsMin { get; }
 

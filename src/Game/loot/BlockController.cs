@@ -70,8 +70,12 @@ public sealed class BlockController : Behaviour
     /// <summary>The loot multiplier of the combo level at the touch: the piece's value.</summary>
     public float LootMultiplier => _lootMultiplayer;
 
+    /// <summary>Switches the loot's look off, for a piece that lies inside another one; made once so calling it back makes no garbage.</summary>
+    public Action HideLoot { get; private set; } = () => { };
+
     protected override void OnCreate()
     {
+        HideLoot = () => loot?.SetActive(false);
         _rb = GetComponent<Rigidbody>();
         _renderer = GetComponent<MeshRenderer>();
         _lootCollider = loot?.GetComponent<BoxCollider>();

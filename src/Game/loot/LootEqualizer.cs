@@ -41,15 +41,19 @@ public sealed class LootEqualizer : Behaviour
             Log.Error($"Loot equalizer '{SceneObject.Name}' has no layers: '{loot.Name}' stays where it is.", this);
             return;
         }
-        if (_currentLayer.Put(loot.Transform)) Move(loot, Vector3.Zero, Quaternion.Identity);
+        if (!_currentLayer.Put(loot.Transform)) return;
+        var flight = Move(loot, Vector3.Zero, Quaternion.Identity);
+        // A piece in a shared slot comes to rest exactly inside the one already there, so once it has landed it adds
+        // nothing to the picture; a long return run piles a hundred of them into the top layer's few slots.
+        if (loot.Transform.Parent!.ChildCount > 1 && loot.GetComponent<BlockController>() is { } block) flight.AppendCallback(block.HideLoot);
     }
 
     /// <summary>Flies a piece to a local position in its slot, turning to the slot's orientation; the rotation is not used.</summary>
-    public void Move(SceneObject coin, Vector3 position, Quaternion rotation)
+    public Sequence Move(SceneObject coin, Vector3 position, Quaternion rotation)
     {
         var d = cgad ?? GatheringFlight.Defaults;
         var piece = coin.Transform;
-        GatheringFlight.Legs(piece, position, d).Insert(0f, piece.TweenLocalRotation(Vector3.Zero, d.time1 + d.time2));
+        return GatheringFlight.Legs(piece, position, d).Insert(0f, piece.TweenLocalRotation(Vector3.Zero, d.time1 + d.time2));
     }
 
     /// <summary>Empties the layers still waiting in the queue.</summary>

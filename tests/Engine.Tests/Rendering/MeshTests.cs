@@ -89,4 +89,31 @@ public class MeshTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    // The drawer picks the mesh per object and frame by its distance from the camera.
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(19.9f, false)]
+    [InlineData(20f, false)]
+    [InlineData(20.1f, true)]
+    [InlineData(500f, true)]
+    public void A_mesh_with_a_far_version_gives_it_only_beyond_its_distance(float distance, bool far)
+    {
+        var plain = new MeshBuilder("Plain").AddBox(Vector3.Zero, Vector3.One).BeginSubMesh().Build();
+        var mesh = new MeshBuilder("Detailed").AddMesh(Mesh.Sphere, Matrix4x4.Identity).BeginSubMesh().Build().WithFar(plain, 20f);
+
+        Assert.Same(far ? plain : mesh, mesh.At(distance * distance));
+        Assert.Same(plain, plain.At(distance * distance));
+        Assert.Equal(Mesh.Sphere.TriangleCount, mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void A_far_version_needs_the_same_sub_meshes_and_a_distance_above_zero()
+    {
+        var two = new MeshBuilder("Two").AddMesh(Mesh.Box, Matrix4x4.Identity).BeginSubMesh().Build();
+
+        Assert.Throws<ArgumentException>(() => two.WithFar(Mesh.Box, 10f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => two.WithFar(two, 0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => two.WithFar(two, float.NaN));
+    }
 }

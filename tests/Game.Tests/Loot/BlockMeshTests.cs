@@ -51,4 +51,23 @@ public class BlockMeshTests
             Assert.True(Vector3.Dot(face, centre - body) > 0, $"{name} detail triangle {t / 3} faces into the body");
         }
     }
+
+    /// <summary>Each kind of loot and the most triangles its far mesh may have.</summary>
+    public static TheoryData<string, int> FarLoot => new() { { "Coin", 30 }, { "Crystal", 60 }, { "Popcorn", 80 } };
+
+    // Far loot is drawn with its plainer mesh: in the materials of the near one, in its place and size, for fewer triangles.
+    [Theory]
+    [MemberData(nameof(FarLoot))]
+    public void Loot_has_a_plainer_far_mesh_of_the_same_parts_and_extent(string name, int most)
+    {
+        var near = Named(name);
+        var far = near.Far;
+
+        Assert.NotNull(far);
+        Assert.Equal(BlockMeshes.FarDistance, near.FarDistance);
+        Assert.Equal(near.SubMeshCount, far.SubMeshCount);
+        Assert.InRange(far.TriangleCount, 1, most);
+        Assert.True(Vector3.Distance(near.BoundsMin, far.BoundsMin) < 0.04f, $"{name}: far mesh starts at {far.BoundsMin}, near at {near.BoundsMin}");
+        Assert.True(Vector3.Distance(near.BoundsMax, far.BoundsMax) < 0.04f, $"{name}: far mesh ends at {far.BoundsMax}, near at {near.BoundsMax}");
+    }
 }

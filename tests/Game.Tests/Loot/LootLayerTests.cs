@@ -84,6 +84,32 @@ public class LootLayerTests
     }
 
     [Fact]
+    public void A_piece_sharing_a_slot_shows_its_loot_in_flight_and_hides_it_once_landed_inside_the_first()
+    {
+        using var rt = GameTestRuntime.Create();
+        var equalizer = Layers(1);
+        SceneObject WithLoot(SceneObject piece)
+        {
+            piece.GetComponent<BlockController>()!.loot = SceneObject.CreateChild("Loot", piece);
+            return piece;
+        }
+        var first = WithLoot(Piece(LevelType.CRYSTAL, new Vector3(3f, 0f, 0f)));
+        var second = WithLoot(Piece(LevelType.CRYSTAL, new Vector3(-3f, 2f, 1f)));
+        var firstLoot = first.Transform.GetChild(0).SceneObject;
+        var secondLoot = second.Transform.GetChild(0).SceneObject;
+
+        equalizer.Put(first);
+        equalizer.Put(second);
+        rt.RunFrames(FlightFrames / 2, Step);
+        Assert.True(firstLoot.ActiveSelf && secondLoot.ActiveSelf);
+
+        rt.RunFrames(FlightFrames, Step);
+        Assert.True(firstLoot.ActiveSelf);
+        Assert.False(secondLoot.ActiveSelf);
+        AssertNear(first.Transform.Position, second.Transform.Position);
+    }
+
+    [Fact]
     public void A_piece_rises_above_and_behind_its_slot_before_it_drops_in()
     {
         using var rt = GameTestRuntime.Create();

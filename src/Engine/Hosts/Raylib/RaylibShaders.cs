@@ -12,47 +12,53 @@ namespace Engine.Hosts.Raylib;
 /// </remarks>
 internal sealed class RaylibShaders : IDisposable
 {
-    const string VertexSource = """
+    // The meshes are flat-shaded (every face has its own corners, all with the face's normal), so lighting each
+    // vertex gives the colour lighting each fragment would, and the software rasteriser interpolates one colour
+    // per fragment instead of a normal and a tint.
+    const string LitVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec4 fragTint;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        out vec4 fragColor;
         void main()
         {
             mat4 m = instanceTransform;
-            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             // Inverse transpose of rotation times scale, without a per-vertex inverse: divide by the squared axis lengths.
             mat3 a = mat3(m);
-            fragNormal = a * (vertexNormal / vec3(dot(a[0], a[0]), dot(a[1], a[1]), dot(a[2], a[2])));
+            vec3 n = normalize(a * (vertexNormal / vec3(dot(a[0], a[0]), dot(a[1], a[1]), dot(a[2], a[2]))));
+            float d = max(dot(n, -lightDir), 0.0);
+            fragColor = vec4(tint.rgb * (ambient + lightColor * d), tint.a);
             gl_Position = mvp * m * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string LitFragmentSource = """
+    const string UnlitVertexSource = """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragTint;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        out vec4 finalColor;
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec4 fragColor;
         void main()
         {
-            float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            finalColor = vec4(fragTint.rgb * (ambient + lightColor * d), fragTint.a);
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string UnlitFragmentSource = """
+    const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragTint;
+        in vec4 fragColor;
         out vec4 finalColor;
-        void main() { finalColor = fragTint; }
+        void main() { finalColor = fragColor; }
         """;
 
     readonly int _lightDirLoc, _lightColorLoc, _ambientLoc;
@@ -62,16 +68,16 @@ internal sealed class RaylibShaders : IDisposable
 
     public RaylibShaders()
     {
-        Lit = Load(LitFragmentSource);
-        Unlit = Load(UnlitFragmentSource);
+        Lit = Load(LitVertexSource);
+        Unlit = Load(UnlitVertexSource);
         _lightDirLoc = GetShaderLocation(Lit.Shader, "lightDir");
         _lightColorLoc = GetShaderLocation(Lit.Shader, "lightColor");
         _ambientLoc = GetShaderLocation(Lit.Shader, "ambient");
     }
 
-    static unsafe RlMaterial Load(string fragment)
+    static unsafe RlMaterial Load(string vertex)
     {
-        var shader = LoadShaderFromMemory(VertexSource, fragment);
+        var shader = LoadShaderFromMemory(vertex, FragmentSource);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
         var material = LoadMaterialDefault();
         material.Shader = shader;

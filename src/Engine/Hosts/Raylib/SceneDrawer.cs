@@ -71,7 +71,10 @@ internal sealed class SceneDrawer : IDisposable
         Collect(camPos, camFwd, Frustum.From(view * projection));
 
         Begin3D(view, projection);
+        // Opaque pixels replace what is under them: blending them would only make the rasteriser read each sample first.
+        Rlgl.DisableColorBlend();
         DrawOpaque();
+        Rlgl.EnableColorBlend();
         DrawTransparent();
         if (runtime.Options.Dev) DrawDebugLines(runtime.Clock);
         EndMode3D();
@@ -118,11 +121,13 @@ internal sealed class SceneDrawer : IDisposable
             // Off-screen objects would still cost their vertices on a software renderer.
             var (centre, radius) = Frustum.Bounds(mesh.BoundsMin, mesh.BoundsMax, world);
             if (!frustum.Intersects(centre, radius)) { Culled++; continue; }
-            for (int s = 0; s < mesh.SubMeshCount; s++)
+            // Far loot is a few pixels across: its plainer mesh looks the same there for a fraction of the triangles.
+            var drawn = mesh.At(Vector3.DistanceSquared(centre, camPos));
+            for (int s = 0; s < drawn.SubMeshCount; s++)
             {
                 var m = mats[Math.Min(s, mats.Length - 1)];
                 if (m == null || m.Kind == ShaderKind.BackgroundGradient) continue;
-                var key = new BatchKey(mesh, s, m.Kind != ShaderKind.Unlit);
+                var key = new BatchKey(drawn, s, m.Kind != ShaderKind.Unlit);
                 Add(key, world, m.Color, m.IsTransparent, camPos, camFwd);
             }
         }

@@ -86,17 +86,22 @@ static class BlockMeshes
         return b.Build();
     }
 
+    /// <summary>Beyond this distance from the camera a piece of loot is a few pixels across (about nine at 540 × 960), and its plainer mesh is drawn.</summary>
+    public const float FarDistance = 30f;
+
     /// <summary>A gold coin lying flat, its bottom on the platform when it rests 0.016 above the surface.</summary>
-    public static Mesh Coin()
+    // Ten sides read as round at the coin's size on screen; a level holds hundreds of coins, and more only cost vertices.
+    // Far off, six sides do, and the underside of a coin lying on the road is never seen.
+    public static Mesh Coin() => CoinOf("Coin", 10, underside: true).WithFar(CoinOf("Coin far", 6, underside: false), FarDistance);
+
+    static Mesh CoinOf(string name, int sides, bool underside)
     {
-        // Ten sides read as round at the coin's size on screen; a level holds hundreds of coins, and more only cost vertices.
-        const int sides = 10;
-        var b = new MeshBuilder("Coin")
+        var b = new MeshBuilder(name)
             .AddMesh(Mesh.CreateCylinder(sides), Matrix4x4.CreateScale(0.3f, 0.05f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
             .BeginSubMesh();
         // The raised centre on both faces: its 3 mm edge is too thin to see, so two discs, not a cylinder.
         Disc(b, new Vector3(0, 0.009f + 0.028f, 0), 0.1f, sides, Vector3.UnitY);
-        Disc(b, new Vector3(0, 0.009f - 0.028f, 0), 0.1f, sides, -Vector3.UnitY);
+        if (underside) Disc(b, new Vector3(0, 0.009f - 0.028f, 0), 0.1f, sides, -Vector3.UnitY);
         return b.Build();
     }
 
@@ -104,29 +109,40 @@ static class BlockMeshes
     public static readonly Vector3 CoinSize = new(0.3f, 0.044f, 0.3f);
 
     /// <summary>A cut crystal standing on its point, the point on the platform when it rests 0.12 above the surface.</summary>
-    public static Mesh Crystal()
+    public static Mesh Crystal() => CrystalOf("Crystal", 8).WithFar(CrystalOf("Crystal far", 6), FarDistance);
+
+    static Mesh CrystalOf(string name, int sides)
     {
-        var pavilion = Mesh.CreateCone(8);
-        return new MeshBuilder("Crystal")
+        var pavilion = Mesh.CreateCone(sides);
+        return new MeshBuilder(name)
             // The pointed underside (a cone turned tip down), the girdle, and the flat-topped crown.
             .AddMesh(pavilion, Matrix4x4.CreateScale(0.26f, 0.17f, 0.26f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.05f, 0))
-            .AddMesh(Mesh.CreateCylinder(8), Matrix4x4.CreateScale(0.26f, 0.03f, 0.26f) * Matrix4x4.CreateTranslation(0, 0.065f, 0))
+            .AddMesh(Mesh.CreateCylinder(sides), Matrix4x4.CreateScale(0.26f, 0.03f, 0.26f) * Matrix4x4.CreateTranslation(0, 0.065f, 0))
             .BeginSubMesh()
-            .AddMesh(Mesh.CreateCylinder(8), Matrix4x4.CreateScale(0.17f, 0.06f, 0.17f) * Matrix4x4.CreateTranslation(0, 0.11f, 0))
+            .AddMesh(Mesh.CreateCylinder(sides), Matrix4x4.CreateScale(0.17f, 0.06f, 0.17f) * Matrix4x4.CreateTranslation(0, 0.11f, 0))
             .Build();
     }
 
     public static readonly Vector3 CrystalSize = new(0.26f, 0.26f, 0.26f);
 
     /// <summary>A white puff of popcorn: a few lumps around a golden heart.</summary>
-    public static Mesh Popcorn()
+    public static Mesh Popcorn() => PopcornOf("Popcorn", PopcornLumps).WithFar(PopcornOf("Popcorn far", FarPopcornLumps), FarDistance);
+
+    static readonly (Vector3 At, float Size)[] PopcornLumps =
     {
-        var b = new MeshBuilder("Popcorn");
-        var lumps = new (Vector3 at, float size)[]
-        {
-            (new(0f, 0.02f, 0f), 0.17f), (new(0.07f, 0.06f, 0.03f), 0.13f), (new(-0.07f, 0.05f, -0.02f), 0.14f),
-            (new(0.01f, 0.09f, -0.06f), 0.12f), (new(-0.02f, 0.07f, 0.07f), 0.12f),
-        };
+        (new(0f, 0.02f, 0f), 0.17f), (new(0.07f, 0.06f, 0.03f), 0.13f), (new(-0.07f, 0.05f, -0.02f), 0.14f),
+        (new(0.01f, 0.09f, -0.06f), 0.12f), (new(-0.02f, 0.07f, 0.07f), 0.12f),
+    };
+
+    // Far off, three larger lumps fill the same puff.
+    static readonly (Vector3 At, float Size)[] FarPopcornLumps =
+    {
+        (new(-0.05f, 0.04f, -0.03f), 0.18f), (new(0.05f, 0.05f, 0.04f), 0.17f), (new(0f, 0.09f, 0f), 0.12f),
+    };
+
+    static Mesh PopcornOf(string name, (Vector3 At, float Size)[] lumps)
+    {
+        var b = new MeshBuilder(name);
         // Lumpy on purpose: 20-faced lumps look the same as round ones at a quarter of the triangles.
         foreach (var (at, size) in lumps) b.AddMesh(Mesh.Icosahedron, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
         b.BeginSubMesh().AddMesh(Mesh.Icosahedron, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0.05f, -0.03f, 0.06f));
