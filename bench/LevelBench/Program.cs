@@ -17,6 +17,9 @@ bool shipped = !args.Contains("--no-shipped");
 bool antialiasing = !args.Contains("--no-aa");
 int sizeAt = Array.IndexOf(args, "--window-size");
 var windowSize = sizeAt >= 0 && sizeAt + 1 < args.Length ? Array.ConvertAll(args[sizeAt + 1].Split('x'), int.Parse) : new[] { 540, 960 };
+// A stage's first frames (new routines, tweens and effects starting, the drawing growing) are counted apart from the rest.
+int settleAt = Array.IndexOf(args, "--settle");
+int settleFrames = settleAt >= 0 && settleAt + 1 < args.Length ? int.Parse(args[settleAt + 1]) : 10;
 
 var levels = new List<LevelDescription>();
 if (shipped) levels.AddRange(BenchGame.ShippedLevels());
@@ -40,6 +43,8 @@ runtime.Phases.Enabled = true;
 Console.WriteLine(LevelFigures.Header(window));
 GameManager? playing = null;
 LevelFigures? figures = null;
+StageGarbage? garbage = null;
+var stageRows = new List<string>();
 int played = 0;
 const int MaxFrames = 400000;
 for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
@@ -56,16 +61,22 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     {
         // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
         if (figures != null) Console.WriteLine(figures.Row(window));
+        if (garbage != null) stageRows.Add(garbage.Row(figures!.Name));
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
         figures = new LevelFigures(name, GeneratedLevel.CountBlocks(level), runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        garbage = new StageGarbage(settleFrames);
         playing = now;
         continue;
     }
     var drawn = host as RaylibHost;
     figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0);
+    garbage?.Add(RunStages.Of(now), bytes);
 }
+Console.WriteLine();
+Console.WriteLine(StageGarbage.Header(settleFrames));
+foreach (var row in stageRows) Console.WriteLine(row);
 Console.WriteLine(window
     ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/LevelBench -- --window"
     : "command: dotnet run -c Release --project bench/LevelBench");

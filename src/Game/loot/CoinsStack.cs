@@ -17,6 +17,14 @@ public sealed class CoinsStack : Behaviour
     /// <summary>Pieces placed so far.</summary>
     [Serialized] public int count;
 
+    /// <summary>
+    /// Pieces a stack makes room for when it is made: past its capacity, pieces go to any stack, and six stacks take
+    /// the 230 pieces the largest shipped level gathers with room to spare, so gathering grows no list.
+    /// </summary>
+    internal const int ReservedPieces = 64;
+
+    protected override void OnCreate() => Transform.ReserveChildren(ReservedPieces);
+
     /// <summary>True exactly at capacity; a stack piled beyond it no longer counts as full.</summary>
     public bool IsFilled => count == capacity;
 

@@ -15,9 +15,20 @@ public sealed class LootLayer : Behaviour
     /// <summary>True once every slot has received a piece.</summary>
     public bool IsFilled => _isFilled;
 
+    /// <summary>
+    /// Pieces a slot makes room for when the layer is made: once every slot has one, pieces share the slots at random,
+    /// and the 19 slots take the 230 pieces the largest shipped level gathers with room to spare.
+    /// </summary>
+    internal const int ReservedPiecesPerSlot = 32;
+
     protected override void OnCreate()
     {
-        for (int i = 0; i < Transform.ChildCount; i++) _slots.Add(Transform.GetChild(i));
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var slot = Transform.GetChild(i);
+            slot.ReserveChildren(ReservedPiecesPerSlot);
+            _slots.Add(slot);
+        }
         _emptySlots = new List<Transform>(_slots);
     }
 
