@@ -14,7 +14,7 @@ public sealed class EffectManager : Behaviour
     /// landings at once and a couple of hits. Past that the oldest instance plays again where it is asked to, so no
     /// burst of landings clones anything mid-level.
     /// </summary>
-    static readonly int[] Instances = { 8, 48 };
+    internal static readonly int[] Instances = { 8, 48 };
 
     /// <summary>The effects the game plays; each template's object carries exactly this name.</summary>
     public enum EffectName

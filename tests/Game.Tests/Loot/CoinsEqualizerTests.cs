@@ -136,4 +136,21 @@ public class CoinsEqualizerTests
         // The default first leg: 0.3 s up to 1 above the slot and 0.1 along z.
         AssertNear(new Vector3(0f, 1f, 0.1f), coin.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void Pieces_piled_onto_six_full_stacks_allocate_nothing()
+    {
+        using var rt = GameTestRuntime.Create();
+        Engine.Tweening.Tweens.SetCapacity(256, 64);
+        var equalizer = Stacks(10, 10, 10, 10, 10, 10);
+        var pieces = Enumerable.Range(0, 60).Select(_ => Piece(LevelType.COIN)).ToArray();
+        equalizer.Put(pieces[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < pieces.Length; i++) equalizer.Put(pieces[i]);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(60, StacksOf(equalizer).Sum(s => s.count));
+    }
 }
