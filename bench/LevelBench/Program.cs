@@ -72,7 +72,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     }
     var drawn = host as RaylibHost;
     figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0);
-    garbage?.Add(RunStages.Of(now), bytes);
+    garbage?.Add(RunStages.Of(now), bytes, runtime.Phases.DrawingBytes);
 }
 Console.WriteLine();
 Console.WriteLine(StageGarbage.Header(settleFrames));

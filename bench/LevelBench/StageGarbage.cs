@@ -2,7 +2,7 @@ namespace LevelBench;
 
 /// <summary>
 /// A level's garbage by stage: the bytes of each stage's first frames apart from the rest (its steady state), and how
-/// many steady frames allocated at all.
+/// many steady frames allocated at all, and in how many of those the drawing did.
 /// </summary>
 sealed class StageGarbage(int settleFrames)
 {
@@ -10,9 +10,10 @@ sealed class StageGarbage(int settleFrames)
     readonly long[] _settlingBytes = new long[RunStages.Count];
     readonly long[] _steadyBytes = new long[RunStages.Count];
     readonly int[] _steadyAllocating = new int[RunStages.Count];
+    readonly int[] _steadyDrawingAllocating = new int[RunStages.Count];
 
     /// <summary>Takes one frame; nothing here allocates.</summary>
-    public void Add(RunStage stage, long bytes)
+    public void Add(RunStage stage, long bytes, long drawingBytes)
     {
         int s = (int)stage;
         if (_frames[s]++ < settleFrames)
@@ -22,6 +23,7 @@ sealed class StageGarbage(int settleFrames)
         }
         _steadyBytes[s] += bytes;
         if (bytes > 0) _steadyAllocating[s]++;
+        if (drawingBytes > 0) _steadyDrawingAllocating[s]++;
     }
 
     /// <summary>Frames that allocated after the settling frames, over all stages.</summary>
@@ -35,13 +37,13 @@ sealed class StageGarbage(int settleFrames)
         }
     }
 
-    const int Cell = 22;
+    const int Cell = 24;
 
     public static string Header(int settleFrames)
     {
         var line = $"{"level",-16}";
         foreach (var name in RunStages.Names) line += $" {name,Cell}";
-        return $"by stage, each cell: frames, bytes in its first {settleFrames} frames, then B/frame and frames that allocated after them\n{line}";
+        return $"by stage, each cell: frames, bytes in its first {settleFrames} frames | then B/frame, frames that allocated (dN: N of them in the drawing)\n{line}";
     }
 
     public string Row(string name)
@@ -51,7 +53,8 @@ sealed class StageGarbage(int settleFrames)
         {
             int steady = Math.Max(0, _frames[s] - settleFrames);
             string cell = _frames[s] == 0 ? "-"
-                : $"{_frames[s]} {_settlingBytes[s]} | {(steady > 0 ? _steadyBytes[s] / (double)steady : 0):F0} {_steadyAllocating[s]}";
+                : $"{_frames[s]} {_settlingBytes[s]} | {(steady > 0 ? _steadyBytes[s] / (double)steady : 0):F0} {_steadyAllocating[s]}" +
+                  (_steadyDrawingAllocating[s] > 0 ? $" d{_steadyDrawingAllocating[s]}" : "");
             line += $" {cell,Cell}";
         }
         return line;
