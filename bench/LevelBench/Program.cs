@@ -53,8 +53,10 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     runtime.Clock.TargetFrameRate = 0;
     runtime.Clock.VSyncCount = 0;
     long before = GC.GetAllocatedBytesForCurrentThread();
+    int collectionsBefore = GC.CollectionCount(0);
     runtime.Frame(1f / 60f);
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    int collections = GC.CollectionCount(0) - collectionsBefore;
 
     var now = GameManager.Instance;
     if (now != null && now != playing)
@@ -72,7 +74,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     }
     var drawn = host as RaylibHost;
     figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0);
-    garbage?.Add(RunStages.Of(now), bytes, runtime.Phases.DrawingBytes);
+    garbage?.Add(RunStages.Of(now), bytes, runtime.Phases.DrawingBytes, collections);
 }
 Console.WriteLine();
 Console.WriteLine(StageGarbage.Header(settleFrames));
