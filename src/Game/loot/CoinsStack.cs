@@ -17,11 +17,9 @@ public sealed class CoinsStack : Behaviour
     /// <summary>Pieces placed so far.</summary>
     [Serialized] public int count;
 
-    /// <summary>
-    /// Pieces a stack makes room for when it is made: past its capacity, pieces go to any stack, and six stacks take
-    /// the 230 pieces the largest shipped level gathers with room to spare, so gathering grows no list.
-    /// </summary>
-    internal const int ReservedPieces = 64;
+    // Pieces a stack makes room for when it is made, so gathering grows no list: past their capacity pieces go to
+    // any stack, and the six stacks hold all 418 blocks of the largest shipped level with room to spare.
+    const int ReservedPieces = 96;
 
     protected override void OnCreate() => Transform.ReserveChildren(ReservedPieces);
 

@@ -15,21 +15,16 @@ public sealed class LootLayer : Behaviour
     /// <summary>True once every slot has received a piece.</summary>
     public bool IsFilled => _isFilled;
 
-    /// <summary>
-    /// Pieces a slot makes room for when the layer is made: once every slot has one, pieces share the slots at random,
-    /// and the 19 slots take the 230 pieces the largest shipped level gathers with room to spare.
-    /// </summary>
-    internal const int ReservedPiecesPerSlot = 32;
-
     protected override void OnCreate()
     {
-        for (int i = 0; i < Transform.ChildCount; i++)
-        {
-            var slot = Transform.GetChild(i);
-            slot.ReserveChildren(ReservedPiecesPerSlot);
-            _slots.Add(slot);
-        }
+        for (int i = 0; i < Transform.ChildCount; i++) _slots.Add(Transform.GetChild(i));
         _emptySlots = new List<Transform>(_slots);
+    }
+
+    /// <summary>Makes room for this many pieces in every slot, so that hanging them in allocates nothing.</summary>
+    public void MakeRoom(int piecesPerSlot)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).ReserveChildren(piecesPerSlot);
     }
 
     /// <summary>Hangs a piece, where it is now, into a free slot, or into any slot once the layer is full; false when the layer has no slot.</summary>
