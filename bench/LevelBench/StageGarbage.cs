@@ -28,17 +28,6 @@ sealed class StageGarbage(int settleFrames)
         if (drawingBytes > 0) _steadyDrawingAllocating[s]++;
     }
 
-    /// <summary>Frames that allocated after the settling frames, over all stages.</summary>
-    public int SteadyAllocatingFrames
-    {
-        get
-        {
-            int sum = 0;
-            foreach (int n in _steadyAllocating) sum += n;
-            return sum;
-        }
-    }
-
     const int Cell = 24;
 
     public static string Header(int settleFrames)
