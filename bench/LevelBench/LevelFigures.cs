@@ -24,6 +24,8 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
 
     public int Blocks => blocks;
 
+    public string Name => name;
+
     /// <summary>Takes one frame; nothing here allocates.</summary>
     public void Add(FramePhases phases, long bytes, UIController.UIState state, int calls, int triangles)
     {

@@ -28,6 +28,9 @@ int levelFrame = 0;
 int onlyAt = Array.IndexOf(args, "--only");
 var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1].Split(',') : null;
 bool slow = args.Contains("--slow");
+// A stage's first frames (new routines, tweens and effects starting, the drawing growing) are counted apart from the rest.
+int settleAt = Array.IndexOf(args, "--settle");
+int settleFrames = settleAt >= 0 && settleAt + 1 < args.Length ? int.Parse(args[settleAt + 1]) : 10;
 
 var levels = new List<LevelDescription>();
 if (shipped) levels.AddRange(BenchGame.ShippedLevels().Where(l => only == null || only.Contains(l.FileName.Replace(".json", ""))));
@@ -53,6 +56,8 @@ Console.WriteLine(LevelFigures.Header(window));
 GameManager? playing = null;
 LevelFigures? figures = null;
 LevelFigures? empty = null;
+StageGarbage? garbage = null;
+var stageRows = new List<string>();
 int played = 0;
 const int MaxFrames = 400000;
 for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
@@ -61,19 +66,23 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     runtime.Clock.TargetFrameRate = 0;
     runtime.Clock.VSyncCount = 0;
     long before = GC.GetAllocatedBytesForCurrentThread();
+    int collectionsBefore = GC.CollectionCount(0);
     runtime.Frame(1f / 60f);
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    int collections = GC.CollectionCount(0) - collectionsBefore;
 
     var now = GameManager.Instance;
     if (now != null && now != playing)
     {
         // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
         if (figures != null) Print(figures);
+        if (garbage != null) stageRows.Add(garbage.Row(figures!.Name));
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
         figures = new LevelFigures(name, GeneratedLevel.CountBlocks(level), runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         if (figures.Blocks == 0 && empty == null) empty = figures;
+        garbage = new StageGarbage(settleFrames);
         playing = now;
         names.Add(name);
         levelFrame = 0;
@@ -83,8 +92,12 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     var drawn = host as RaylibHost;
     figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0);
     if (figures != null) spikes?.Add(names.Count - 1, ++levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
+    garbage?.Add(RunStages.Of(now), bytes, runtime.Phases.DrawingBytes, collections);
 }
 spikes?.Print(names);
+Console.WriteLine();
+Console.WriteLine(StageGarbage.Header(settleFrames));
+foreach (var row in stageRows) Console.WriteLine(row);
 Console.WriteLine(window
     ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/LevelBench -- --window"
     : "command: dotnet run -c Release --project bench/LevelBench");

@@ -26,6 +26,9 @@ public sealed class Transform : Component
     /// <summary>The direct child at an index.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for this many children, so that parenting that many later allocates nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Index among the parent's children (or the scene's roots).</summary>
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? SceneObject.Scene?.Roots.IndexOf(SceneObject) ?? 0;
 

@@ -16,8 +16,12 @@ internal struct Candidate
 /// </summary>
 internal sealed class CandidateTable
 {
-    Candidate[] _items = new Candidate[256];
-    readonly Dictionary<ulong, int> _index = new(256);
+    // Room for the most pairs the largest shipped level holds at once (between 1,024 and 2,048), so no shipped level
+    // grows the table mid-run; larger ones grow it once.
+    const int Room = 2048;
+
+    Candidate[] _items = new Candidate[Room];
+    readonly Dictionary<ulong, int> _index = new(Room);
 
     internal int Count { get; private set; }
 

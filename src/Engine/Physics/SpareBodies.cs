@@ -8,15 +8,17 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Jitter bodies kept for reuse. A Jitter body grows its own contact bookkeeping the first time it touches
-/// something (about 150 bytes), and the world grows its pool of contacts with the most that ever touch at once:
+/// something (about 150 bytes) and again each time it touches more at once than before (about 200 bytes past three),
+/// and the world grows its pool of contacts with the most that ever touch at once:
 /// bodies that left the world wait here, shapeless and static, and <see cref="Reserve"/> has new ones touch once
 /// ahead of time, so blocks landing in a level make nothing new.
 /// </summary>
 internal sealed class SpareBodies
 {
-    // Far below anything a game builds; pairs far enough apart not to touch each other.
+    // Far below anything a game builds; clusters far enough apart not to touch each other.
     const float Depth = -100_000f;
-    const float Pitch = 0.9f, PairGap = 4f;
+    const int ClusterSize = 5;
+    const float Pitch = 0.05f, ClusterGap = 4f;
 
     readonly World _world;
     readonly Stack<RigidBody> _spare = new(256);
@@ -45,8 +47,8 @@ internal sealed class SpareBodies
     internal static bool IsReserve(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: ReserveMark };
 
     /// <summary>
-    /// Tops the spare bodies up to the given count: new ones are made in pairs of overlapping balls, stepped once
-    /// for a moment so every body and the world's contact pool grow as a first touch grows them, then kept.
+    /// Tops the spare bodies up to the given count: new ones are made in clusters of overlapping balls, stepped once
+    /// for a moment so every body and the world's contact pool grow as touches grow them, then kept.
     /// The world is stepped whole: call this while nothing else moves (at start-up).
     /// </summary>
     internal void Reserve(int count)
@@ -59,9 +61,11 @@ internal sealed class SpareBodies
             var body = _world.CreateRigidBody();
             body.Tag = ReserveMark.Instance;
             body.AffectedByGravity = false;
-            // Pairs of overlapping balls: each body grows room for a few contacts, the world's pool one contact
-            // for every two bodies (sheets where every ball touches four cost twice the time for little more).
-            body.Position = new JVector(i / 2 * PairGap, Depth, i % 2 * Pitch);
+            // Clusters of five balls that all overlap: each body touches four at once, as a landing block may meet
+            // two road pieces, the runner and a neighbour, and grows its bookkeeping for that; the world's pool grows
+            // two contacts a body. Pairs cost 4 ms less at start-up but left such a landing to grow mid-level;
+            // clusters of nine cost 15 ms more for little more.
+            body.Position = new JVector(i / ClusterSize * ClusterGap, Depth, i % ClusterSize * Pitch);
             body.AddShape(new SphereShape(0.5f));
             made[i] = body;
         }

@@ -18,8 +18,16 @@ public sealed class Text : Graphic
 
     const int MostDigits = 11;
 
-    // One string per length, rewritten in place: a counter that changes every frame then makes no garbage.
-    string?[]? _numbers;
+    // One string per length, rewritten in place: a counter that changes every frame then makes no garbage. All
+    // lengths are made at the first number, so a counter that gains a digit mid-run makes no string either.
+    string[]? _numbers;
+
+    static string[] NumberStrings()
+    {
+        var strings = new string[MostDigits];
+        for (int i = 0; i < MostDigits; i++) strings[i] = new string('0', i + 1);
+        return strings;
+    }
 
     // Labels usually sit on buttons or panels, so they let the pointer through unless asked.
     public Text() => RaycastTarget = false;
@@ -32,8 +40,8 @@ public sealed class Text : Graphic
     {
         Span<char> digits = stackalloc char[MostDigits];
         number.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
-        _numbers ??= new string?[MostDigits];
-        var s = _numbers[length - 1] ??= new string('0', length);
+        _numbers ??= NumberStrings();
+        var s = _numbers[length - 1];
         digits[..length].CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(s.AsSpan()), length));
         _value = s;
     }

@@ -183,11 +183,12 @@ public sealed class BlockController : Behaviour
     public void TurnIntoLoot(Transform platform)
     {
         block?.SetActive(false);
-        loot?.SetActive(true);
         _state = BlockState.LOOT;
         if (_rb != null) _rb.IsKinematic = true;
         // Loot lies on its own collider, the one the return run gathers by; the block's shell has done its work.
+        // The shell goes first: a body that never holds two shapes at once never grows room for a second.
         if (shell != null) shell.Enabled = false;
+        loot?.SetActive(true);
         _transform.Rotation = platform.Rotation;
         var p = _transform.Position;
         float groundY = platform.Position.Y;

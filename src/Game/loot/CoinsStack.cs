@@ -17,6 +17,12 @@ public sealed class CoinsStack : Behaviour
     /// <summary>Pieces placed so far.</summary>
     [Serialized] public int count;
 
+    // Pieces a stack makes room for when it is made, so gathering grows no list: past their capacity pieces go to
+    // any stack, and the six stacks hold all 418 blocks of the largest shipped level with room to spare.
+    const int ReservedPieces = 96;
+
+    protected override void OnCreate() => Transform.ReserveChildren(ReservedPieces);
+
     /// <summary>True exactly at capacity; a stack piled beyond it no longer counts as full.</summary>
     public bool IsFilled => count == capacity;
 

@@ -9,8 +9,12 @@ using Engine.Scenes;
 /// outlives the game scene, which is rebuilt every level: the next level reuses what the last one made.</remarks>
 public sealed class EffectManager : Behaviour
 {
-    /// <summary>Instances of each effect made at creation, so the first landings clone nothing.</summary>
-    const int ReadyInstances = 12;
+    /// <summary>
+    /// Instances of each effect made at creation, and the most there ever are: the shipped levels show up to 35
+    /// landings at once and a couple of hits. Past that the oldest instance plays again where it is asked to, so no
+    /// burst of landings clones anything mid-level.
+    /// </summary>
+    internal static readonly int[] Instances = { 8, 48 };
 
     /// <summary>The effects the game plays; each template's object carries exactly this name.</summary>
     public enum EffectName
@@ -55,7 +59,7 @@ public sealed class EffectManager : Behaviour
             if (_poolRuntime != runtime) free.Clear();
             free.RemoveAll(static slot => !SceneObject.Exists(slot.Instance));
             if (GetEffect((EffectName)n) == null) continue;
-            while (free.Count < ReadyInstances) free.Add(NewSlot((EffectName)n));
+            while (free.Count < Instances[n]) free.Add(NewSlot((EffectName)n));
         }
         _poolRuntime = runtime;
     }
@@ -99,10 +103,15 @@ public sealed class EffectManager : Behaviour
             Log.Error($"EffectManager has no template named {Names[(int)effectName]}; the effect is not shown.", this);
             return;
         }
-        effectNames.Add(effectName);
         var free = Pool[(int)effectName];
-        var slot = free.Count > 0 ? free[^1] : NewSlot(effectName);
-        if (free.Count > 0) free.RemoveAt(free.Count - 1);
+        EffectSlot slot;
+        if (free.Count > 0)
+        {
+            slot = free[^1];
+            free.RemoveAt(free.Count - 1);
+        }
+        else slot = TakeOldest(effectName) ?? NewSlot(effectName);
+        effectNames.Add(effectName);
         var t = slot.Instance.Transform;
         t.Position = position;
         t.Rotation = rotation;
@@ -152,6 +161,26 @@ public sealed class EffectManager : Behaviour
         instance.SetActive(false);
         SceneManager.DontDestroyOnLoad(instance);
         return new EffectSlot(instance, name);
+    }
+
+    // At the most instances, the one that has played longest starts over; below it a new one is made.
+    EffectSlot? TakeOldest(EffectName name)
+    {
+        int oldest = -1, count = 0;
+        for (int i = 0; i < _inUse.Count; i++)
+        {
+            var slot = _inUse[i];
+            if (slot.Name != name) continue;
+            count++;
+            if (oldest < 0 || slot.PlaysUntil < _inUse[oldest].PlaysUntil) oldest = i;
+        }
+        if (count < Instances[(int)name]) return null;
+        var taken = _inUse[oldest];
+        _inUse.RemoveAt(oldest);
+        if (taken.Registered && activeEffects.Remove(taken.Instance)) effectNames.Remove(name);
+        // Switched off and on again, its particles play from the start.
+        PutAway(taken);
+        return taken;
     }
 
     EffectSlot? SlotOf(SceneObject instance)

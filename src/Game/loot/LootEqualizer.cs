@@ -7,6 +7,12 @@ namespace Tandry.Scripts;
 /// <summary>The loot layers riding on the runner on popcorn and crystal levels: fills them lowest first.</summary>
 public sealed class LootEqualizer : Behaviour
 {
+    // Room made in each slot when the layers are found, so gathering grows no list: a full layer takes one piece more
+    // (the one that found it full), and the top one takes every piece once all are full; its four slots hold all
+    // 418 blocks of the largest shipped level.
+    const int LowerLayerPiecesPerSlot = 4;
+    const int TopLayerPiecesPerSlot = 128;
+
     Queue<LootLayer> _layers = new();
     /// <summary>How a piece flies into its slot.</summary>
     [Serialized] public CoinsGatheringAnimationData? cgad;
@@ -24,6 +30,7 @@ public sealed class LootEqualizer : Behaviour
         var found = SceneObject.GetComponentsInChildren<LootLayer>();
         // Layers at one height may come out in either order.
         found.Sort((a, b) => a == b ? 0 : a.Transform.Position.Y > b.Transform.Position.Y ? 1 : -1);
+        for (int i = 0; i < found.Count; i++) found[i].MakeRoom(i == found.Count - 1 ? TopLayerPiecesPerSlot : LowerLayerPiecesPerSlot);
         _layers = new Queue<LootLayer>(found);
     }
 

@@ -21,6 +21,12 @@ public sealed class LootLayer : Behaviour
         _emptySlots = new List<Transform>(_slots);
     }
 
+    /// <summary>Makes room for this many pieces in every slot, so that hanging them in allocates nothing.</summary>
+    public void MakeRoom(int piecesPerSlot)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).ReserveChildren(piecesPerSlot);
+    }
+
     /// <summary>Hangs a piece, where it is now, into a free slot, or into any slot once the layer is full; false when the layer has no slot.</summary>
     public bool Put(Transform t)
     {

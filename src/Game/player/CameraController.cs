@@ -28,13 +28,27 @@ public sealed class CameraController : Behaviour
     ImpulseSource? sourceImpulse;
     bool _isReady;
     Tween? _orbitalBiasTween;
+    Tween? _readyCall;
+    // The swing's handlers are made with the rig, so the swing at the end of the road allocates nothing.
+    OrbitalBody? _swingBody;
+    Func<float> _getBias = null!;
+    Action<float> _setBias = null!;
+    Action _afterSwing = null!;
+    Action _markReady = null!;
 
     static readonly CameraSettings DefaultSettings = new();
 
     /// <summary>True once the latest blend wait has passed.</summary>
     public bool IsReady => _isReady;
 
-    protected override void OnCreate() => sourceImpulse = GetComponent<ImpulseSource>();
+    protected override void OnCreate()
+    {
+        sourceImpulse = GetComponent<ImpulseSource>();
+        _getBias = () => _swingBody!.HeadingBias;
+        _setBias = v => _swingBody!.HeadingBias = v;
+        _afterSwing = AfterSwing;
+        _markReady = MarkReady;
+    }
 
     protected override void OnStart()
     {
@@ -62,6 +76,7 @@ public sealed class CameraController : Behaviour
         if (!shouldPrepare) return;
         StopAllRoutines();
         _orbitalBiasTween?.Kill();
+        _readyCall?.Kill();
         StartRoutine(WaitForBlending(PrepareBlendTime));
     }
 
@@ -108,9 +123,15 @@ public sealed class CameraController : Behaviour
         SetCameraType(CameraType.ORBITAL, false);
 
         yield return Wait.Seconds(settings.orbitalBlendingDelay);
-        _orbitalBiasTween = Tweens.To(body, () => body.HeadingBias, v => body.HeadingBias = v, settings.targetBias, settings.biasChangingTime)
+        _swingBody = body;
+        _orbitalBiasTween = Tweens.To(body, _getBias, _setBias, settings.targetBias, settings.biasChangingTime)
             .SetEase(settings.biasChangingEase)
             .SetUpdate(UpdateMode.PhysicsStep)
-            .OnComplete(() => StartRoutine(WaitForBlending(settings.orbitalPrepareDelay)));
+            .OnComplete(_afterSwing);
     }
+
+    // The swing has ended: the rig is ready once the last blend has had its time.
+    void AfterSwing() => _readyCall = Tweens.DelayedCall(Settings.orbitalPrepareDelay, _markReady);
+
+    void MarkReady() => _isReady = true;
 }

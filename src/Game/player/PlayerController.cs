@@ -56,13 +56,14 @@ public sealed class PlayerController : Behaviour
     bool _isMovingDown;
     bool isCanPlayHorozontalFallEffect;
     Vector2 _lastInput;
-    Action? _endOfPath;
-    Action? _moveDownCompleted;
-    Action? _moveUpCompleted;
-    Action? _moveEnded;
+    // Handlers and waits are made with the runner, so a run, a tap and the turnaround allocate none.
+    Action _endOfPath = null!;
+    Action _moveDownCompleted = null!;
+    Action _moveUpCompleted = null!;
+    Action _moveEnded = null!;
     Action? _moveDown;
     Action? _moveUp;
-    Func<bool>? _animationRuns;
+    IWait _whileAnimationRuns = null!;
 
     /// <summary>Raised when a path tween reaches its last point.</summary>
     public event Action OnFinished = delegate { };
@@ -88,6 +89,11 @@ public sealed class PlayerController : Behaviour
 
     protected override void OnCreate()
     {
+        _endOfPath = EndOfPath;
+        _moveDownCompleted = () => VerticalMoveCompleted(false);
+        _moveUpCompleted = () => VerticalMoveCompleted(true);
+        _moveEnded = () => _isMovingDown = false;
+        _whileAnimationRuns = Wait.While(AnimationRuns);
         _combo = GetComponent<Combo>();
         if (_combo == null) Log.Error($"Runner '{SceneObject.Name}' has no Combo on its object: its speed never follows the combo.", this);
     }
@@ -161,7 +167,6 @@ public sealed class PlayerController : Behaviour
         // A new run replaces one still under way; two path tweens would fight over the runner.
         _pathTween?.Kill();
         float runSpeed = (movementConfig ?? DefaultMovement).runSpeed;
-        _endOfPath ??= EndOfPath;
         _pathTween = Transform.TweenPath(path, runSpeed, LookAheadFraction)
             .SetSpeedBased()
             .SetEase(Ease.Linear)
@@ -278,9 +283,6 @@ public sealed class PlayerController : Behaviour
         StopVerticalMove();
         if (up) AudioManager.Instance?.PlaySound("jump", 1f, false, 2);
         else _isMovingDown = true;
-        _moveDownCompleted ??= () => VerticalMoveCompleted(false);
-        _moveUpCompleted ??= () => VerticalMoveCompleted(true);
-        _moveEnded ??= () => _isMovingDown = false;
         _horizontalMoveTween = child.TweenPositionY(up ? maxYPosition : minYPosition, verticalSpeed)
             .SetSpeedBased()
             .SetEase(Ease.InOutCubic)
@@ -338,7 +340,7 @@ public sealed class PlayerController : Behaviour
         yield return Wait.Seconds(0.3);
 
         rotateParticles?.SetActive(true);
-        if (animator != null) yield return Wait.While(_animationRuns ??= AnimationRuns);
+        if (animator != null) yield return _whileAnimationRuns;
 
         if (animator != null)
         {

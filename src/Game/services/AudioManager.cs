@@ -11,7 +11,11 @@ public sealed partial class AudioManager : Behaviour
     readonly record struct PlayingSound(AudioSource Source, double RemoveAt, long StartFrame);
 
     AudioSource? currentMusicSource;
-    readonly List<PlayingSound> currentSoundSources = new();
+    // Room for the most sounds that play at once (each sound allows one or two copies), made with the scene, so
+    // that no sound during the run adds a source or grows a list.
+    const int SourcesAtOnce = 12;
+
+    readonly List<PlayingSound> currentSoundSources = new(SourcesAtOnce);
     readonly Dictionary<string, AudioClip> cachingSounds = new(StringComparer.Ordinal);
     SceneObject audioContainer = null!;
 
@@ -27,7 +31,7 @@ public sealed partial class AudioManager : Behaviour
     bool isActiv;
 
     // Removed sources wait here for the next sound, so playing makes no garbage once warmed.
-    readonly Stack<AudioSource> _idleSources = new();
+    readonly Stack<AudioSource> _idleSources = new(SourcesAtOnce);
     readonly Dictionary<string, string> _notCachingPaths = new(StringComparer.Ordinal);
 
     protected override void OnCreate()
@@ -40,6 +44,7 @@ public sealed partial class AudioManager : Behaviour
     public void Init()
     {
         audioContainer = SceneObject.CreateChild("AudioManagerContainer", SceneObject);
+        while (_idleSources.Count < SourcesAtOnce) _idleSources.Push(audioContainer.AddComponent<AudioSource>());
         foreach (var clip in Resources.LoadAll<AudioClip>(cachingFolderPath))
             if (!cachingSounds.TryAdd(clip.Name, clip)) Log.Warning($"Two cached sounds are named '{clip.Name}'; the first is kept.");
     }

@@ -165,11 +165,18 @@ public sealed class UIController : Behaviour
             .Append(icon.TweenScale(PulseRest, PulseStep));
     }
 
+    // The flash's texts are made up front, so a combo level reached mid-run builds no string.
+    static readonly string[] ComboLabels = Array.ConvertAll(Enumerable.Range(0, 16).ToArray(), ComboText);
+
+    static string ComboText(int number) => "TURBO x" + number.ToString(CultureInfo.InvariantCulture);
+
+    static string ComboLabel(int number) => number >= 0 && number < ComboLabels.Length ? ComboLabels[number] : ComboText(number);
+
     /// <summary>Flashes "TURBO x" and the level's number; the first level is never flashed.</summary>
     public void ShowCombo(Combo.ComboLevel level)
     {
         if (level.number == 1) return;
-        eCombo.text.Value = "TURBO x" + level.number.ToString(CultureInfo.InvariantCulture);
+        eCombo.text.Value = ComboLabel(level.number);
         eCombo.text.TweenAlpha(1f, ComboFadeIn).OnComplete(_fadeComboOut);
     }
 

@@ -22,6 +22,22 @@ public class TextTests
     }
 
     [Fact]
+    public void A_number_that_gains_digits_after_the_first_allocates_nothing()
+    {
+        using var rt = Create(out _);
+        var text = new SceneObject("points").AddComponent<Text>();
+        text.SetNumber(9);
+        int[] longer = { 10, 100, 99999, int.MaxValue, int.MinValue };
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int n in longer) text.SetNumber(n);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(int.MinValue.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Value);
+    }
+
+    [Fact]
     public void A_copy_of_a_number_text_keeps_its_digits_when_the_source_counts_on()
     {
         using var rt = Create(out _);

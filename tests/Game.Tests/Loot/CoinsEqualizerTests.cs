@@ -136,4 +136,27 @@ public class CoinsEqualizerTests
         // The default first leg: 0.3 s up to 1 above the slot and 0.1 along z.
         AssertNear(new Vector3(0f, 1f, 0.1f), coin.Transform.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pieces_piled_onto_full_stacks_or_a_full_heap_allocate_nothing(bool heap)
+    {
+        using var rt = GameTestRuntime.Create();
+        Engine.Tweening.Tweens.SetCapacity(1024, 256);
+        // The runner's holders: six stacks of ten, or a heap of 6, 5, 4 and 4 slots, given far more than they hold.
+        const int Pieces = 200;
+        Action<SceneObject> put;
+        if (heap) put = Layers(6, 5, 4, 4).Put;
+        else put = Stacks(10, 10, 10, 10, 10, 10).Put;
+        var pieces = Enumerable.Range(0, Pieces).Select(_ => Piece(heap ? LevelType.POPCORN : LevelType.COIN)).ToArray();
+        put(pieces[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < pieces.Length; i++) put(pieces[i]);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.All(pieces, p => Assert.NotNull(p.Transform.Parent));
+    }
 }

@@ -176,6 +176,32 @@ public class EffectManagerTests
     }
 
     [Fact]
+    public void A_burst_past_the_most_instances_replays_the_oldest_one_and_allocates_nothing()
+    {
+        using var r = new Registry(EffectName.BlockCreate);
+        int most = Instances[(int)EffectName.BlockCreate];
+        for (int i = 0; i < most; i++)
+        {
+            r.RunTo(i * 0.01);
+            r.Show(EffectName.BlockCreate, isMany: true);
+        }
+        var oldest = r.Effects.ActiveEffects[0];
+        r.RunTo(most * 0.01 + 0.1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.Show(EffectName.BlockCreate, isMany: true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        r.RunTo(most * 0.01 + 0.2);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(most, r.Live(EffectName.BlockCreate));
+        Assert.Equal(most, r.Effects.EffectNames.Count);
+        Assert.Same(oldest, r.Effects.ActiveEffects[^1]);
+        Assert.True(oldest.ActiveSelf);
+        Assert.True(oldest.GetComponent<ParticleEffect>()!.IsPlaying);
+    }
+
+    [Fact]
     public void An_instance_put_away_while_still_registered_is_not_shown_again_until_its_registration_ends()
     {
         using var r = new Registry(EffectName.WallColision);
