@@ -9,6 +9,9 @@ namespace Engine.Hosts.Raylib;
 internal sealed class GpuMeshes : IDisposable
 {
     const int SweepEveryFrames = 600;
+    // A minute: meshes a level shows only at its end (confetti, the turnaround's effects) come back before that,
+    // and uploading them again in the middle of the next level would make garbage there.
+    const int FreeAfterFrames = 3600;
 
     sealed class Entry
     {
@@ -42,7 +45,7 @@ internal sealed class GpuMeshes : IDisposable
         _stale.Clear();
         if (_frame % SweepEveryFrames != 0) return;
         foreach (var (mesh, e) in _entries)
-            if (_frame - e.LastUsed > SweepEveryFrames) _stale.Add(mesh);
+            if (_frame - e.LastUsed > FreeAfterFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
             Unload(_entries[mesh]);
