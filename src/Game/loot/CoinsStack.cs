@@ -26,7 +26,7 @@ public sealed class CoinsStack : Behaviour
     // The look the covered coins had, given back when they are uncovered.
     [Serialized] Mesh? _whole;
 
-    /// <summary>Pieces drawn with only their rim, for coins sit flush on them and under them.</summary>
+    /// <summary>Pieces with pieces seated flush on and under them: the ones a coin column draws as their rim.</summary>
     internal int RimOnly => Math.Max(_seated - 1, 0);
 
     /// <summary>True exactly at capacity; a stack piled beyond it no longer counts as full.</summary>
@@ -120,7 +120,8 @@ public sealed class CoinsStack : Behaviour
             && MathF.Abs(Quaternion.Dot(turn, above.LocalRotation)) > SameTurn;
     }
 
-    // A tenth of a millimetre, and about a sixth of a degree: a gap at the rim well under a millimetre, a hundredth of a pixel.
+    // A tenth of a millimetre, and about a sixth of a degree: a gap at the rim under half a millimetre, a twentieth
+    // of a pixel on the finished screen, where the columns are closest.
     const float SeatTolerance = 1e-4f;
     const float SameTurn = 0.999999f;
 

@@ -98,7 +98,7 @@ public class CoinColumnLookTests
     [Theory]
     [InlineData(0.001f, 0f)]
     [InlineData(0f, 2f)]
-    public void A_coin_knocked_out_of_line_shows_its_faces_and_uncovers_the_coin_below(float lift, float tiltDegrees)
+    public void A_coin_knocked_out_of_line_is_drawn_whole_and_so_are_the_coins_on_either_side(float lift, float tiltDegrees)
     {
         using var rt = GameTestRuntime.Create();
         var stack = Column();
