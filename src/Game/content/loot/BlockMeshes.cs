@@ -94,15 +94,47 @@ static class BlockMeshes
     // Far off, six sides do, and the underside of a coin lying on the road is never seen.
     public static Mesh Coin() => CoinOf("Coin", 10, underside: true).WithFar(CoinOf("Coin far", 6, underside: false), FarDistance);
 
+    // The coin's body: the unit cylinder flattened to 5 cm, its bottom 0.016 below the block's origin.
+    static readonly Matrix4x4 CoinBody = Matrix4x4.CreateScale(0.3f, 0.05f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.009f, 0);
+
     static Mesh CoinOf(string name, int sides, bool underside)
     {
         var b = new MeshBuilder(name)
-            .AddMesh(Mesh.CreateCylinder(sides), Matrix4x4.CreateScale(0.3f, 0.05f, 0.3f) * Matrix4x4.CreateTranslation(0, 0.009f, 0))
+            .AddMesh(Mesh.CreateCylinder(sides), CoinBody)
             .BeginSubMesh();
         // The raised centre on both faces: its 3 mm edge is too thin to see, so two discs, not a cylinder.
         Disc(b, new Vector3(0, 0.009f + 0.028f, 0), 0.1f, sides, Vector3.UnitY);
         if (underside) Disc(b, new Vector3(0, 0.009f - 0.028f, 0), 0.1f, sides, -Vector3.UnitY);
         return b.Build();
+    }
+
+    /// <summary>A coin inside a column: only its rim, for its faces and their raised centres lie flush against (and within) the coins above and below.</summary>
+    // Its rim is the whole coin's to the bit, so the column shows no seam where a whole coin meets one of these.
+    public static Mesh CoinSides() => CoinSidesOf("Coin sides", 10).WithFar(CoinSidesOf("Coin sides far", 6), FarDistance);
+
+    static Mesh CoinSidesOf(string name, int sides)
+    {
+        var b = new MeshBuilder(name);
+        var top = new Vector3(0, 0.5f, 0);
+        for (int i = 0; i < sides; i++)
+        {
+            var r0 = UnitRim(i, sides);
+            var r1 = UnitRim(i + 1, sides);
+            var (p0, p1, p2, p3) = (At(r0 + top), At(r1 + top), At(r1 - top), At(r0 - top));
+            // Wound to face outwards, as the cylinder's own sides are.
+            if (Vector3.Dot(MeshBuilder.FaceNormal(p0, p1, p2), r0 + r1) >= 0) b.AddQuad(p0, p1, p2, p3);
+            else b.AddQuad(p0, p3, p2, p1);
+        }
+        return b.Build();
+
+        static Vector3 At(Vector3 unit) => Vector3.Transform(unit, CoinBody);
+    }
+
+    // A corner of the unit cylinder's rim, as Mesh.CreateCylinder lays them.
+    static Vector3 UnitRim(int i, int sides)
+    {
+        float a = MathF.Tau * i / sides;
+        return new Vector3(MathF.Cos(a) * 0.5f, 0, MathF.Sin(a) * 0.5f);
     }
 
     /// <summary>The coin's collider: its body, a few millimetres short of the road when it rests.</summary>

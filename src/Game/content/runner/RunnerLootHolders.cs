@@ -45,6 +45,7 @@ static class RunnerLootHolders
         holder.Transform.LocalPosition = BackOfPack;
         var equalizer = holder.AddComponent<CoinsEqualizer>();
         equalizer.cgad = flight;
+        var coinSides = BlockMeshes.CoinSides();
         for (int row = 0; row < 2; row++)
         {
             for (int across = 0; across < ColumnsAcross; across++)
@@ -56,6 +57,7 @@ static class RunnerLootHolders
                 stack.capacity = StackCapacity;
                 stack.coinHeight = CoinHeight;
                 stack.coinPrefab = coin;
+                stack.coinSides = coinSides;
                 stack.scale = 1f;
             }
         }
