@@ -7,7 +7,7 @@ using LootRun.Content;
 using LootRun.Content.Levels;
 using Tandry;
 
-// Plays a level of 500 blocks (or the number given, in hundreds) headless under the autoplay, twice (the first play
+// Plays a level of 500 blocks (or the number given, in whole rows of 5) headless under the autoplay, twice (the first play
 // warms the code up), and prints the cost of logic plus physics for one frame and the bytes it allocates, while
 // running out and while gathering, and the reload in between: from NEXT to the next level's ready screen.
 const int MaxFrames = 20000;
