@@ -3,7 +3,7 @@ namespace LootRun.Content.Levels;
 /// <summary>How much one level file may ask for: far past any designed level, well within what a frame can carry.</summary>
 public static class LevelLimits
 {
-    /// <summary>Bytes of one file; the shipped files are under 2 KB.</summary>
+    /// <summary>Bytes of one file; the shipped files are under 3 KB.</summary>
     public const int FileBytes = 1024 * 1024;
 
     /// <summary>Pieces of one road, start and finish included: 200 pieces are several minutes of running.</summary>
