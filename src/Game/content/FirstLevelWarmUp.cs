@@ -22,12 +22,7 @@ public static class FirstLevelWarmUp
     public static void Run()
     {
         SceneryPalette.Load();
-        var meshes = new Dictionary<SceneryKind, Mesh>
-        {
-            [SceneryKind.Tree] = SceneryMeshes.Tree(),
-            [SceneryKind.Rock] = SceneryMeshes.Rock(),
-            [SceneryKind.Hill] = SceneryMeshes.Hill(),
-        };
+        var meshes = SceneryMeshes.ByKind();
         SceneryMeshes.Ground(stackalloc float[] { 30f, 60f });
         SceneryLayout.GroundHeight(Road);
         foreach (var item in SceneryLayout.Place(Road, 1)) _ = meshes[item.Kind];

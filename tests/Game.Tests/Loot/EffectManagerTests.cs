@@ -39,7 +39,7 @@ public class EffectManagerTests
             while (Runtime.Clock.RealTime < realSeconds - 1e-6) Runtime.RunFrames(1, Frame);
         }
 
-        /// <summary>Clones of an effect that still exist in the scene.</summary>
+        /// <summary>Clones of an effect that are switched on in the scene: the ones playing.</summary>
         public int Live(EffectName name) =>
             SceneManager.FindObjectsOfType<ParticleEffect>().Count(p => p.SceneObject.Name == name + "(Clone)");
 
@@ -97,7 +97,7 @@ public class EffectManagerTests
     }
 
     [Fact]
-    public void Hide_destroys_every_registered_instance_of_its_effect_and_leaves_the_others()
+    public void Hide_puts_away_every_registered_instance_of_its_effect_and_leaves_the_others()
     {
         using var r = new Registry(EffectName.WallColision, EffectName.BlockCreate);
         r.Show(EffectName.WallColision, isMany: true);
@@ -118,7 +118,7 @@ public class EffectManagerTests
     }
 
     [Fact]
-    public void The_delayed_call_of_a_hidden_instance_leaves_a_later_instance_registered()
+    public void The_end_of_a_hidden_instances_registration_leaves_a_later_instance_registered()
     {
         using var r = new Registry(EffectName.WallColision);
         r.Show(EffectName.WallColision, isMany: false);
@@ -136,7 +136,7 @@ public class EffectManagerTests
     }
 
     [Fact]
-    public void Hide_passes_over_an_instance_already_put_away_and_its_delayed_call_removes_it_later()
+    public void Hide_passes_over_an_instance_already_put_away_and_the_end_of_its_registration_removes_it_later()
     {
         using var r = new Registry(EffectName.WallColision);
         Time.TimeScale = 2f;

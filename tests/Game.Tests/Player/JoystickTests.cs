@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosts;
 using Engine.Input;
+using Game.Tests.Support;
 using Tandry;
 
 namespace Game.Tests.Player;
@@ -76,17 +77,11 @@ public class JoystickTests
         Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("there is no screen controller to scale the drag by")));
     }
 
-    /// <summary>The shipped levels' start-up services and game scene, three frames in.</summary>
-    static GameManager StartGame(Runtime rt)
+    /// <summary>The real game scene over the first shipped level, three frames in, in a window of the given size.</summary>
+    static Runtime StartGame(HeadlessHost host, Vector2 size)
     {
-        var storage = LootRun.Content.Levels.LevelLibrary.Load();
-        rt.Scenes.SetBuildList(
-            new Engine.Scenes.SceneDefinition("Startup", _ => LootRun.Content.StartupScene.BuildServices(storage)),
-            new Engine.Scenes.SceneDefinition("Game", LootRun.Content.GameScene.Build));
-        rt.Scenes.LoadNow(0);
-        rt.Scenes.LoadNow(1);
-        rt.RunFrames(3);
-        return GameManager.Instance!;
+        host.SetScreenSize(size);
+        return GameSceneRig.Start(host, GameSceneRig.ShippedLevel("level-01.json"));
     }
 
     [Theory]
@@ -95,10 +90,8 @@ public class JoystickTests
     [InlineData(1440, 2560)]
     public void In_the_game_the_drag_is_divided_once_by_the_screen_scale(int width, int height)
     {
-        var host = new HeadlessHost();
-        using var rt = GameTestRuntime.Create(host);
-        host.SetScreenSize(new Vector2(width, height));
-        var loop = StartGame(rt);
+        using var rt = StartGame(new HeadlessHost(), new Vector2(width, height));
+        var loop = GameManager.Instance!;
         float factor = loop.UI.GetScreenScaleFactor();
         Assert.True(factor > 0f);
         Assert.Equal(0.1f / factor, loop.Player.Joystick!.coefficient, 6);
@@ -257,9 +250,8 @@ public class JoystickTests
     public void After_a_resize_the_drag_is_divided_by_the_new_screen_scale()
     {
         var host = new HeadlessHost();
-        using var rt = GameTestRuntime.Create(host);
-        host.SetScreenSize(new Vector2(1080, 1920));
-        var loop = StartGame(rt);
+        using var rt = StartGame(host, new Vector2(1080, 1920));
+        var loop = GameManager.Instance!;
         foreach (var size in new[] { new Vector2(540, 960), new Vector2(1280, 720), new Vector2(300, 1400) })
         {
             host.SetScreenSize(size);

@@ -120,10 +120,8 @@ static class BlockMeshes
         {
             var r0 = UnitRim(i, sides);
             var r1 = UnitRim(i + 1, sides);
-            var (p0, p1, p2, p3) = (At(r0 + top), At(r1 + top), At(r1 - top), At(r0 - top));
-            // Wound to face outwards, as the cylinder's own sides are.
-            if (Vector3.Dot(MeshBuilder.FaceNormal(p0, p1, p2), r0 + r1) >= 0) b.AddQuad(p0, p1, p2, p3);
-            else b.AddQuad(p0, p3, p2, p1);
+            // Facing outwards, as the cylinder's own sides are.
+            FacingQuad(b, At(r0 + top), At(r1 + top), At(r1 - top), At(r0 - top), r0 + r1);
         }
         return b.Build();
 
@@ -187,11 +185,8 @@ static class BlockMeshes
     static void Disc(MeshBuilder b, Vector3 centre, float radius, int sides, Vector3 normal)
     {
         int c = b.AddVertex(centre, normal);
-        for (int i = 0; i < sides; i++)
-        {
-            float a = MathF.Tau * i / sides;
-            b.AddVertex(centre + new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * radius, normal);
-        }
+        // Its corners point where the coin's rim has its own.
+        for (int i = 0; i < sides; i++) b.AddVertex(centre + UnitRim(i, sides) * (2f * radius), normal);
         for (int i = 0; i < sides; i++)
         {
             int p = c + 1 + i, q = c + 1 + (i + 1) % sides;
@@ -200,11 +195,14 @@ static class BlockMeshes
         }
     }
 
-    // A flat square around its centre, wound to face the given way (MeshBuilder.FaceNormal).
-    static void Square(MeshBuilder b, Vector3 centre, Vector3 u, Vector3 v, Vector3 normal)
+    // A flat square around its centre, facing the given way.
+    static void Square(MeshBuilder b, Vector3 centre, Vector3 u, Vector3 v, Vector3 normal) =>
+        FacingQuad(b, centre - u - v, centre + u - v, centre + u + v, centre - u + v, normal);
+
+    // A quad through its corners in order, wound so that it faces the given way (MeshBuilder.FaceNormal).
+    static void FacingQuad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 facing)
     {
-        var (p0, p1, p2, p3) = (centre - u - v, centre + u - v, centre + u + v, centre - u + v);
-        if (Vector3.Dot(MeshBuilder.FaceNormal(p0, p1, p2), normal) >= 0) b.AddQuad(p0, p1, p2, p3);
+        if (Vector3.Dot(MeshBuilder.FaceNormal(p0, p1, p2), facing) >= 0) b.AddQuad(p0, p1, p2, p3);
         else b.AddQuad(p0, p3, p2, p1);
     }
 }

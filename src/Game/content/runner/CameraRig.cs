@@ -46,9 +46,9 @@ public static class CameraRig
     {
         var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = CameraFraming.DesignFieldOfView;
         // Framed for a 9:16 portrait phone: a thinner window still shows the road's whole width.
-        camera.KeepWidthBelowAspect = 9f / 16f;
+        camera.KeepWidthBelowAspect = CameraFraming.DesignAspect;
         o.AddComponent<CameraBrain>();
         return camera;
     }
@@ -66,7 +66,7 @@ public static class CameraRig
         cam.Follow = target;
         cam.LookAt = target;
         cam.LookAtOffset = AboveChest;
-        cam.FieldOfView = 55f;
+        cam.FieldOfView = CameraFraming.DesignFieldOfView;
         return cam;
     }
 
@@ -82,7 +82,7 @@ public static class CameraRig
         var cam = o.AddComponent<VirtualCamera>();
         cam.Priority = 0;
         cam.LookAtOffset = Chest;
-        cam.FieldOfView = 55f;
+        cam.FieldOfView = CameraFraming.DesignFieldOfView;
         return cam;
     }
 }

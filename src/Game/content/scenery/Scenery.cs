@@ -34,12 +34,7 @@ public sealed class Scenery : Behaviour
         _ground = palette.Ground;
         _groundY = SceneryLayout.GroundHeight(road);
         BuildGround(road);
-        var meshes = new Dictionary<SceneryKind, Mesh>
-        {
-            [SceneryKind.Tree] = SceneryMeshes.Tree(),
-            [SceneryKind.Rock] = SceneryMeshes.Rock(),
-            [SceneryKind.Hill] = SceneryMeshes.Hill(),
-        };
+        var meshes = SceneryMeshes.ByKind();
         foreach (var item in SceneryLayout.Place(road, level.number))
         {
             var o = SceneObject.CreateChild(item.Kind.ToString(), SceneObject);

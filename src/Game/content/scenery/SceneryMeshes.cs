@@ -8,6 +8,14 @@ public static class SceneryMeshes
 {
     const int GroundSides = 24;
 
+    /// <summary>A fresh shape for each kind of scenery.</summary>
+    public static Dictionary<SceneryKind, Mesh> ByKind() => new()
+    {
+        [SceneryKind.Tree] = Tree(),
+        [SceneryKind.Rock] = Rock(),
+        [SceneryKind.Hill] = Hill(),
+    };
+
     /// <summary>Sub-mesh 0 the crown, 1 the trunk.</summary>
     public static Mesh Tree()
     {
