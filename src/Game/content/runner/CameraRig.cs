@@ -47,8 +47,6 @@ public static class CameraRig
         var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = CameraFraming.DesignFieldOfView;
-        // Framed for a 9:16 portrait phone: a thinner window still shows the road's whole width.
-        camera.KeepWidthBelowAspect = CameraFraming.DesignAspect;
         o.AddComponent<CameraBrain>();
         return camera;
     }
