@@ -106,6 +106,13 @@ public sealed class PrefsStore
         _writer.Queue(new PrefsSnapshot(_ints.ToArray(), _floats.ToArray(), _strings.ToArray()));
     }
 
+    /// <summary>Hands over any change and blocks until it is on disk (or its write has failed and is logged).</summary>
+    public void SaveNow()
+    {
+        SaveIfChanged();
+        WaitForWrites();
+    }
+
     /// <summary>Blocks until every change handed over so far is on disk (or its write has failed and is logged).</summary>
     public void WaitForWrites()
     {
