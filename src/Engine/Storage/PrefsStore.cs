@@ -30,7 +30,7 @@ public sealed class PrefsStore
     /// <summary>Full path of the file, or null for a store kept in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Number of times the file was written (tests and the overlay).</summary>
+    /// <summary>Number of times the file was written (for tests).</summary>
     public int WriteCount => _writer?.Written ?? 0;
 
     /// <summary>$XDG_DATA_HOME/loot-run, else ~/.local/share/loot-run.</summary>
