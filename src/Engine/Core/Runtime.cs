@@ -208,8 +208,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < _behaviours.Count; i++)
             if (!_behaviours[i].IsDestroyed) Invoke(_behaviours[i], CallQuit, "OnQuit");
         // The last change is on disk before the process can end.
-        Prefs.SaveIfChanged();
-        Prefs.WaitForWrites();
+        Prefs.SaveNow();
     }
 
     enum Call { Start, Update, LateUpdate, PhysicsStep }
@@ -371,8 +370,7 @@ public sealed class Runtime : IDisposable
         if (Current != this) return;
         Quit();
         Scenes.DestroyAll();
-        Prefs.SaveIfChanged();
-        Prefs.WaitForWrites();
+        Prefs.SaveNow();
         Physics.Dispose();
         Audio.Dispose();
         Host.Dispose();

@@ -5,7 +5,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Where the physics steps' time went, in <see cref="Stopwatch"/> ticks summed since the last <see cref="Clear"/>.
-/// Measured only while <see cref="Enabled"/>, so a game that never asks pays one test a step.
+/// Measured only while <see cref="Enabled"/>, so a game that never asks pays one test a phase.
 /// </summary>
 public sealed class PhysicsStepPhases
 {

@@ -55,10 +55,14 @@ internal sealed class ClonePlan
     // The runtime's own constructor call needs no code compiled for it, unlike an emitted one.
     static Func<object> Constructor(Type type)
     {
-        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+        if (!HasBlankConstructor(type))
             throw new MissingMethodException($"{type.FullName} has no parameterless constructor, so it cannot be cloned.");
         return () => Activator.CreateInstance(type, nonPublic: true)!;
     }
+
+    /// <summary>True when the type has a parameterless constructor, public or not, which cloning needs.</summary>
+    internal static bool HasBlankConstructor(Type type) =>
+        type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
 
     /// <summary>Builds the plan and has its copying code compiled, on objects whose constructors never ran, so nothing of the game runs.</summary>
     internal static void Warm(Type type)

@@ -15,6 +15,5 @@ public static class ClonePlans
     }
 
     static bool Clonable(Type t) =>
-        typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters &&
-        t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
+        typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters && ClonePlan.HasBlankConstructor(t);
 }

@@ -94,7 +94,8 @@ public sealed class SceneManagerCore
     {
         _loads.Clear();
         _pendingIndex = -1;
-        foreach (var scene in new[] { ActiveScene, Persistent }) DestroyRoots(scene);
+        DestroyRoots(ActiveScene);
+        DestroyRoots(Persistent);
     }
 
     // Out of line, so that no slot of the caller's frame still holds one of the objects when the collection runs.

@@ -14,9 +14,5 @@ public static class Prefs
     public static void SetString(string key, string value) => S.SetString(key, value);
 
     /// <summary>Writes the file now if anything changed (the runtime also does so at the end of each frame).</summary>
-    public static void Save()
-    {
-        S.SaveIfChanged();
-        S.WaitForWrites();
-    }
+    public static void Save() => S.SaveNow();
 }

@@ -30,7 +30,7 @@ public sealed class PrefsStore
     /// <summary>Full path of the file, or null for a store kept in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Number of times the file was written (tests and the overlay).</summary>
+    /// <summary>Number of times the file was written (for tests).</summary>
     public int WriteCount => _writer?.Written ?? 0;
 
     /// <summary>$XDG_DATA_HOME/loot-run, else ~/.local/share/loot-run.</summary>
@@ -104,6 +104,13 @@ public sealed class PrefsStore
         _changed = false;
         if (_writer == null || _savingOff) return;
         _writer.Queue(new PrefsSnapshot(_ints.ToArray(), _floats.ToArray(), _strings.ToArray()));
+    }
+
+    /// <summary>Hands over any change and blocks until it is on disk (or its write has failed and is logged).</summary>
+    public void SaveNow()
+    {
+        SaveIfChanged();
+        WaitForWrites();
     }
 
     /// <summary>Blocks until every change handed over so far is on disk (or its write has failed and is logged).</summary>

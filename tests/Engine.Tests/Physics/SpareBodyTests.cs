@@ -28,9 +28,9 @@ public class SpareBodyTests
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void Plates_landing_for_the_first_time_allocate_nothing_only_when_bodies_were_reserved(bool reserve, bool expectNone)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Plates_landing_for_the_first_time_allocate_nothing_only_when_bodies_were_reserved(bool reserve)
     {
         using var rt = TestRuntime.Create();
         if (reserve) rt.Physics.Reserve(256);
@@ -57,7 +57,7 @@ public class SpareBodyTests
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.True(expectNone == (quietest == 0), $"{quietest} B in the quietest round of four landings");
+        Assert.True(reserve == (quietest == 0), $"{quietest} B in the quietest round of four landings");
         Assert.All(plates, p => Assert.InRange(p.body.Transform.Position.Y, 0.15f, 0.2f));
     }
 

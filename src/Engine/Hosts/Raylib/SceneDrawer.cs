@@ -121,7 +121,7 @@ internal sealed class SceneDrawer : IDisposable
             // Off-screen objects would still cost their vertices on a software renderer.
             var (centre, radius) = Frustum.Bounds(mesh.BoundsMin, mesh.BoundsMax, world);
             if (!frustum.Intersects(centre, radius)) { Culled++; continue; }
-            // Far loot is a few pixels across: its plainer mesh looks the same there for a fraction of the triangles.
+            // A far object is a few pixels across: a plainer mesh looks the same there for a fraction of the triangles.
             var drawn = mesh.At(Vector3.DistanceSquared(centre, camPos));
             for (int s = 0; s < drawn.SubMeshCount; s++)
             {
