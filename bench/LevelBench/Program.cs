@@ -21,6 +21,8 @@ var windowSize = sizeAt >= 0 && sizeAt + 1 < args.Length ? Array.ConvertAll(args
 // --spikes MS lists every frame whose logic and physics took MS or more, or that saw a collection.
 int spikesAt = Array.IndexOf(args, "--spikes");
 var spikes = spikesAt >= 0 && spikesAt + 1 < args.Length ? new SpikeLog(double.Parse(args[spikesAt + 1], System.Globalization.CultureInfo.InvariantCulture)) : null;
+// --jit adds to each listed frame the methods compiled on the game thread in it.
+using var jit = spikes != null && args.Contains("--jit") ? new JitNames() : null;
 var names = new List<string>();
 int levelFrame = 0;
 
@@ -94,7 +96,8 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     if (figures != null) spikes?.Add(names.Count - 1, ++levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
     garbage?.Add(RunStages.Of(now), bytes, runtime.Phases.DrawingBytes, collections);
 }
-spikes?.Print(names);
+if (jit != null) Thread.Sleep(500);
+spikes?.Print(names, jit);
 Console.WriteLine();
 Console.WriteLine(StageGarbage.Header(settleFrames));
 foreach (var row in stageRows) Console.WriteLine(row);

@@ -24,11 +24,15 @@ public sealed class Level : Behaviour, ILevel
     SceneObject? _confetti;
     readonly List<(SceneObject Block, Transform Platform)> _blocksToBuild = new();
     int _blocksBuilt;
+    bool _buildingStarted;
 
     /// <summary>Work a loading frame may have done (its physics and logic so far) before it builds no more blocks.</summary>
     internal const double BuildUntilSecondsIntoFrame = 0.004;
 
-    /// <summary>Blocks built in every loading frame however long it took already, so that a slow machine gets there too.</summary>
+    /// <summary>
+    /// Blocks built in every loading frame after the first however long it took already, so that a slow machine gets
+    /// there too. The first also starts every object of the scene, so it builds only what its time allows.
+    /// </summary>
     internal const int MinBlocksPerFrame = 25;
 
     /// <summary>
@@ -88,7 +92,8 @@ public sealed class Level : Behaviour, ILevel
     {
         if (IsReady) return;
         // By time rather than by count: a frame whose physics is already heavy (blocks appearing) builds fewer.
-        int least = Math.Min(_blocksBuilt + MinBlocksPerFrame, _blocksToBuild.Count);
+        int least = _buildingStarted ? Math.Min(_blocksBuilt + MinBlocksPerFrame, _blocksToBuild.Count) : 0;
+        _buildingStarted = true;
         int most = Math.Min(_blocksBuilt + MaxBlocksPerFrame, _blocksToBuild.Count);
         while (_blocksBuilt < most && (_blocksBuilt < least || Time.SecondsIntoFrame < BuildUntilSecondsIntoFrame))
         {

@@ -165,8 +165,16 @@ public sealed class UIController : Behaviour
             .Append(icon.TweenScale(PulseRest, PulseStep));
     }
 
-    // The flash's texts are made up front, so a combo level reached mid-run builds no string.
-    static readonly string[] ComboLabels = Array.ConvertAll(Enumerable.Range(0, 16).ToArray(), ComboText);
+    // The flash's texts are made up front, so a combo level reached mid-run builds no string. A plain loop: the
+    // generic range and conversion helpers are left to the JIT, which cost the first level's first frame 2 ms.
+    static readonly string[] ComboLabels = MakeComboLabels(16);
+
+    static string[] MakeComboLabels(int count)
+    {
+        var labels = new string[count];
+        for (int i = 0; i < count; i++) labels[i] = ComboText(i);
+        return labels;
+    }
 
     static string ComboText(int number) => "TURBO x" + number.ToString(CultureInfo.InvariantCulture);
 

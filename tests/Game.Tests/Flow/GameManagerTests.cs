@@ -52,9 +52,10 @@ public class GameManagerTests
             framesBuilding++;
             if (!level.IsReady) Assert.Equal(UIController.UIState.LOADING, loop.UI.State);
         }
-        // However long its frames take, a frame builds at least the fewest blocks a frame and at most the most.
+        // However long its frames take, a frame builds at most the most blocks a frame, and every frame after the
+        // first (which starts the whole scene and may build none) at least the fewest.
         const int blocks = platforms * perPlatform;
-        Assert.InRange(framesBuilding, (blocks + Level.MaxBlocksPerFrame - 1) / Level.MaxBlocksPerFrame, (blocks + Level.MinBlocksPerFrame - 1) / Level.MinBlocksPerFrame);
+        Assert.InRange(framesBuilding, (blocks + Level.MaxBlocksPerFrame - 1) / Level.MaxBlocksPerFrame, 1 + (blocks + Level.MinBlocksPerFrame - 1) / Level.MinBlocksPerFrame);
         rt.RunFrames(1);
         Assert.Equal(UIController.UIState.READY_TO_PLAY, loop.UI.State);
         var spawners = level.SceneObject.GetComponentsInChildren<BlocksSpawner>();
