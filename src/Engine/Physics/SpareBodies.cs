@@ -2,6 +2,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -9,9 +10,9 @@ namespace Engine.Physics;
 /// <summary>
 /// Jitter bodies kept for reuse. A Jitter body grows its own contact bookkeeping the first time it touches
 /// something (about 150 bytes) and again each time it touches more at once than before (about 200 bytes past three),
-/// and the world grows its pool of contacts with the most that ever touch at once:
-/// bodies that left the world wait here, shapeless and static, and <see cref="Reserve"/> has new ones touch once
-/// ahead of time, so blocks landing in a level make nothing new.
+/// the world grows its pool of contacts with the most that ever touch at once, and each group of touching bodies
+/// grows its own set of them: bodies that left the world wait here, shapeless and static, and <see cref="Reserve"/>
+/// has new ones touch and group once ahead of time, so blocks landing in a level make nothing new.
 /// </summary>
 internal sealed class SpareBodies
 {
@@ -69,12 +70,32 @@ internal sealed class SpareBodies
             body.AddShape(new SphereShape(0.5f));
             made[i] = body;
         }
+        GrowIslands(made);
         _world.Step(1e-4f, false);
         for (int i = 0; i < missing; i++)
         {
             var body = made[i];
             while (body.Shapes.Count > 0) body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
             Keep(body);
+        }
+    }
+
+    // Jitter keeps touching dynamic bodies in islands, each with a set of its bodies that grows when groups merge:
+    // a heap of landing blocks grew them mid-level. Each body's island is made to hold a group once, by joining
+    // others to it for a moment: joints merge and split islands at once, without a step. A heap's islands seldom
+    // pass eight bodies before they part again.
+    const int IslandGroup = 8;
+
+    void GrowIslands(RigidBody[] bodies)
+    {
+        if (bodies.Length < IslandGroup) return;
+        var links = new Constraint[IslandGroup - 1];
+        for (int hub = 0; hub < bodies.Length; hub++)
+        {
+            // Joined as the second body, the hub's island is the one kept when two single bodies merge.
+            for (int k = 0; k < links.Length; k++)
+                links[k] = _world.CreateConstraint<BallSocket>(bodies[(hub + 1 + k) % bodies.Length], bodies[hub]);
+            for (int k = 0; k < links.Length; k++) _world.Remove(links[k]);
         }
     }
 

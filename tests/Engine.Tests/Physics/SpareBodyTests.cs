@@ -61,6 +61,44 @@ public class SpareBodyTests
         Assert.All(plates, p => Assert.InRange(p.body.Transform.Position.Y, 0.15f, 0.2f));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Columns_of_eight_falling_into_one_heap_allocate_nothing_only_when_bodies_were_reserved(bool reserve)
+    {
+        using var rt = TestRuntime.Create();
+        if (reserve) rt.Physics.Reserve(256);
+        PhysicsScene.Ground();
+        // Four columns of eight boxes, a little apart: each falls into a heap of eight touching bodies, which the
+        // physics library keeps together as one group and grows its bookkeeping for.
+        const int Columns = 4, Height = 8;
+        var columns = new List<Rigidbody>[Columns];
+        for (int c = 0; c < Columns; c++)
+        {
+            columns[c] = new List<Rigidbody>();
+            for (int i = 0; i < Height; i++)
+                columns[c].Add(PhysicsScene.Box($"Box {c}.{i}", new Vector3(c * 3f, 0.6f + i * 1.1f, 0), Vector3.One, kinematic: true).GetComponent<Rigidbody>()!);
+        }
+        rt.RunFrames(5, Step);
+        void Drop(int c)
+        {
+            foreach (var body in columns[c]) body.IsKinematic = false;
+            rt.RunFrames(60, Step);
+        }
+        // As above: the first column is not counted, then the quietest of three.
+        Drop(0);
+        long quietest = long.MaxValue;
+        for (int c = 1; c < Columns; c++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Drop(c);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(reserve == (quietest == 0), $"{quietest} B in the quietest column");
+        Assert.All(columns[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, Height + 0.6f));
+    }
+
     [Fact]
     public void A_body_left_by_a_destroyed_object_serves_the_next_one_without_its_old_settings()
     {
