@@ -55,9 +55,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     /// <summary>Jitter's broad-phase filter: only pairs it should solve reach its narrow phase.</summary>
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is ColliderShape a && proxyB is ColliderShape b ? SolvedByJitter(a.Owner, b.Owner) : IsReservePair(proxyA, proxyB);
-
-    static bool IsReservePair(IDynamicTreeProxy a, IDynamicTreeProxy b) => SpareBodies.IsReserve(a) && SpareBodies.IsReserve(b);
+        proxyA is ColliderShape a && proxyB is ColliderShape b && SolvedByJitter(a.Owner, b.Owner);
 
     /// <summary>
     /// Jitter's tree asks this of every pair whose boxes come to overlap, and of its kept pairs every step: it keeps
@@ -66,7 +64,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     /// </summary>
     bool Admit(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return IsReservePair(proxyA, proxyB);
+        if (proxyA is not ColliderShape sa || proxyB is not ColliderShape sb) return false;
         var a = sa.Owner;
         var b = sb.Owner;
         var ba = a.Body;

@@ -1,6 +1,4 @@
 using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -8,18 +6,25 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>
-/// Jitter bodies kept for reuse. A Jitter body grows its own contact bookkeeping the first time it touches
-/// something (about 150 bytes) and again each time it touches more at once than before (about 200 bytes past three),
-/// the world grows its pool of contacts with the most that ever touch at once, and each group of touching bodies
-/// grows its own set of them: bodies that left the world wait here, shapeless and static, and <see cref="Reserve"/>
-/// has new ones touch and group once ahead of time, so blocks landing in a level make nothing new.
+/// Jitter bodies kept for reuse. Jitter grows its bookkeeping as bodies meet: a body's set of contacts the first time
+/// it touches more at once than ever before, its list of the moving bodies it touches, each island's set of bodies
+/// (an island is a group of touching moving bodies) as groups merge, the searches that split an island, and the
+/// world's pool of contacts. Bodies that left the world wait here, shapeless and static, and <see cref="Reserve"/>
+/// grows all of that for new ones ahead of time, so blocks landing and heaping in a level make nothing new.
 /// </summary>
 internal sealed class SpareBodies
 {
-    // Far below anything a game builds; clusters far enough apart not to touch each other.
+    // Far below anything a game builds, and far apart: the reserved bodies have no shapes, so they never collide.
     const float Depth = -100_000f;
-    const int ClusterSize = 5;
-    const float Pitch = 0.05f, ClusterGap = 4f;
+    const float Gap = 4f;
+
+    // What the reserve grows for. A heap's islands seldom pass eight bodies before they part; a road piece under a
+    // shower of blocks touches eight and more at once; splitting a heap searches it whole.
+    const int IslandGroup = 8;
+    const int ContactsAtOnce = 8;
+    const int SplitSearch = 256;
+    // Contacts made by hand carry their own pair numbers, far from those Jitter gives shapes.
+    const ulong FirstPairId = ulong.MaxValue / 2;
 
     readonly World _world;
     readonly Stack<RigidBody> _spare = new(256);
@@ -28,7 +33,6 @@ internal sealed class SpareBodies
 
     internal int Count => _spare.Count;
 
-    /// <summary>A spare body, or a new one; it stands where it is placed and takes its settings from its owner.</summary>
     internal RigidBody Take() => _spare.Count > 0 ? _spare.Pop() : _world.CreateRigidBody();
 
     /// <summary>Keeps a body whose shapes have all been taken off (so it has no contacts left).</summary>
@@ -44,13 +48,10 @@ internal sealed class SpareBodies
         _spare.Push(body);
     }
 
-    /// <summary>True for the balls of a reserve, which touch each other only while it is made.</summary>
-    internal static bool IsReserve(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: ReserveMark };
-
     /// <summary>
-    /// Tops the spare bodies up to the given count: new ones are made in clusters of overlapping balls, stepped once
-    /// for a moment so every body and the world's contact pool grow as touches grow them, then kept.
-    /// The world is stepped whole: call this while nothing else moves (at start-up).
+    /// Tops the spare bodies up to the given count: new ones are grouped for a moment by joints (which merge and split
+    /// islands at once, without a step) while they move, then kept, and given contacts with each other for two
+    /// steps while static. The world is stepped whole: call this while nothing else moves (at start-up).
     /// </summary>
     internal void Reserve(int count)
     {
@@ -60,47 +61,53 @@ internal sealed class SpareBodies
         for (int i = 0; i < missing; i++)
         {
             var body = _world.CreateRigidBody();
-            body.Tag = ReserveMark.Instance;
             body.AffectedByGravity = false;
-            // Clusters of five balls that all overlap: each body touches four at once, as a landing block may meet
-            // two road pieces, the runner and a neighbour, and grows its bookkeeping for that; the world's pool grows
-            // two contacts a body. Pairs cost 4 ms less at start-up but left such a landing to grow mid-level;
-            // clusters of nine cost 15 ms more for little more.
-            body.Position = new JVector(i / ClusterSize * ClusterGap, Depth, i % ClusterSize * Pitch);
-            body.AddShape(new SphereShape(0.5f));
+            body.Position = new JVector(i * Gap, Depth, 0f);
             made[i] = body;
         }
         GrowIslands(made);
-        _world.Step(1e-4f, false);
-        for (int i = 0; i < missing; i++)
-        {
-            var body = made[i];
-            while (body.Shapes.Count > 0) body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
-            Keep(body);
-        }
+        GrowSplitSearch(made);
+        foreach (var body in made) Keep(body);
+        GrowContactSets(made);
     }
 
-    // Jitter keeps touching dynamic bodies in islands, each with a set of its bodies that grows when groups merge:
-    // a heap of landing blocks grew them mid-level. Each body's island is made to hold a group once, by joining
-    // others to it for a moment: joints merge and split islands at once, without a step. A heap's islands seldom
-    // pass eight bodies before they part again.
-    const int IslandGroup = 8;
-
+    // Each body's island holds a group once: seven others are joined to it and let go. Joined as the second body,
+    // the hub's island is the one kept when two single bodies merge, and the hub's list of moving bodies it touches
+    // grows too.
     void GrowIslands(RigidBody[] bodies)
     {
         if (bodies.Length < IslandGroup) return;
         var links = new Constraint[IslandGroup - 1];
         for (int hub = 0; hub < bodies.Length; hub++)
         {
-            // Joined as the second body, the hub's island is the one kept when two single bodies merge.
             for (int k = 0; k < links.Length; k++)
                 links[k] = _world.CreateConstraint<BallSocket>(bodies[(hub + 1 + k) % bodies.Length], bodies[hub]);
             for (int k = 0; k < links.Length; k++) _world.Remove(links[k]);
         }
     }
 
-    sealed class ReserveMark
+    // A split searches from both bodies of the link that went: one star of many, let go link by link from either
+    // side, grows both searches' queues and lists.
+    void GrowSplitSearch(RigidBody[] bodies)
     {
-        internal static readonly ReserveMark Instance = new();
+        int leaves = Math.Min(SplitSearch, bodies.Length - 1);
+        var hub = bodies[0];
+        var links = new Constraint[leaves];
+        for (int k = 0; k < leaves; k++)
+            links[k] = k % 2 == 0 ? _world.CreateConstraint<BallSocket>(bodies[k + 1], hub) : _world.CreateConstraint<BallSocket>(hub, bodies[k + 1]);
+        foreach (var link in links) _world.Remove(link);
+    }
+
+    // Contacts with no points, made by hand between static bodies (so no island merges): the first step takes them
+    // in, growing every body's set of contacts and the world's pool, and the next drops them as broken.
+    void GrowContactSets(RigidBody[] bodies)
+    {
+        if (bodies.Length <= ContactsAtOnce) return;
+        ulong id = FirstPairId;
+        for (int i = 0; i < bodies.Length; i++)
+            for (int k = 1; k <= ContactsAtOnce / 2; k++)
+                _world.GetOrCreateArbiter(id++, id++, bodies[i], bodies[(i + k) % bodies.Length], out _);
+        _world.Step(1e-4f, false);
+        _world.Step(1e-4f, false);
     }
 }

@@ -62,41 +62,48 @@ public class SpareBodyTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Columns_of_eight_falling_into_one_heap_allocate_nothing_only_when_bodies_were_reserved(bool reserve)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void Groups_falling_into_heaps_or_onto_one_plate_allocate_nothing_only_when_bodies_were_reserved(bool reserve, bool heaps)
     {
         using var rt = TestRuntime.Create();
         if (reserve) rt.Physics.Reserve(256);
-        PhysicsScene.Ground();
-        // Four columns of eight boxes, a little apart: each falls into a heap of eight touching bodies, which the
-        // physics library keeps together as one group and grows its bookkeeping for.
-        const int Columns = 4, Height = 8;
-        var columns = new List<Rigidbody>[Columns];
-        for (int c = 0; c < Columns; c++)
+        // Four groups of ten boxes, far apart, each a column that falls into one heap of touching bodies (which the
+        // physics library keeps as one group), or a row falling side by side onto its own plate, which then
+        // touches ten at once.
+        const int Groups = 4, Size = 10;
+        var groups = new List<Rigidbody>[Groups];
+        var plates = new SceneObject[Groups];
+        for (int g = 0; g < Groups; g++)
         {
-            columns[c] = new List<Rigidbody>();
-            for (int i = 0; i < Height; i++)
-                columns[c].Add(PhysicsScene.Box($"Box {c}.{i}", new Vector3(c * 3f, 0.6f + i * 1.1f, 0), Vector3.One, kinematic: true).GetComponent<Rigidbody>()!);
+            plates[g] = PhysicsScene.Box($"Plate {g}", new Vector3(g * 30f, -0.5f, 0), new Vector3(Size * 1.5f + 2f, 1, 4));
+            groups[g] = new List<Rigidbody>();
+            for (int i = 0; i < Size; i++)
+            {
+                var at = heaps ? new Vector3(g * 30f, 0.6f + i * 1.1f, 0) : new Vector3(g * 30f + (i - Size / 2f) * 1.5f, 0.6f, 0);
+                groups[g].Add(PhysicsScene.Box($"Box {g}.{i}", at, Vector3.One, kinematic: true).GetComponent<Rigidbody>()!);
+            }
         }
         rt.RunFrames(5, Step);
-        void Drop(int c)
+        void Drop(int g)
         {
-            foreach (var body in columns[c]) body.IsKinematic = false;
+            foreach (var body in groups[g]) body.IsKinematic = false;
             rt.RunFrames(60, Step);
         }
-        // As above: the first column is not counted, then the quietest of three.
+        // As above: the first group is not counted, then the quietest of three.
         Drop(0);
         long quietest = long.MaxValue;
-        for (int c = 1; c < Columns; c++)
+        for (int g = 1; g < Groups; g++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Drop(c);
+            Drop(g);
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.True(reserve == (quietest == 0), $"{quietest} B in the quietest column");
-        Assert.All(columns[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, Height + 0.6f));
+        Assert.True(reserve == (quietest == 0), $"{quietest} B in the quietest group");
+        Assert.All(groups[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, Size + 0.6f));
     }
 
     [Fact]
