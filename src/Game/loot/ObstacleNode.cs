@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Tweening;
 
 namespace Tandry.Scripts;
@@ -20,6 +18,10 @@ public sealed class ObstacleNode : Behaviour
     Obstacle? _parent;
     Rigidbody? _rb;
     MeshRenderer? _renderer;
+    // The piece's own materials for its fade, made with it so that a hit mid-run copies nothing; drawn only once it breaks.
+    Material?[] _fadeMaterials = Array.Empty<Material?>();
+    Action _fade = null!;
+    Action _destroySelf = null!;
     readonly Color lightBlue = new(0.482f, 0.544f, 0.805f, 1f);
 
     /// <summary>The colour a breaking piece turns to.</summary>
@@ -30,6 +32,9 @@ public sealed class ObstacleNode : Behaviour
         _parent = GetComponentInParent<Obstacle>();
         _rb = GetComponent<Rigidbody>();
         _renderer = GetComponent<MeshRenderer>();
+        _fade = Fade;
+        _destroySelf = () => SceneObject.Destroy(SceneObject);
+        if (_renderer != null) _fadeMaterials = OwnCopies(_renderer.SharedMaterials);
         if (_parent == null)
             Log.Error($"{SceneObject.Name} is an obstacle piece with no Obstacle on it or above it; the runner's hits on it do nothing.", this);
     }
@@ -42,11 +47,8 @@ public sealed class ObstacleNode : Behaviour
         Engine.Haptics.Haptics.Selection();
     }
 
-    /// <summary>Breaks this piece alone.</summary>
-    public void LaunchDestroying() => StartRoutine(DestroyWithEffect());
-
-    /// <summary>Flies off at once, turns light blue from 0.3 s, shrinks from 0.5 s and is gone at 0.8 s.</summary>
-    public IEnumerator DestroyWithEffect()
+    /// <summary>Breaks this piece alone: it flies off at once, turns light blue from 0.3 s, shrinks from 0.5 s and is gone at 0.8 s.</summary>
+    public void LaunchDestroying()
     {
         if (_rb != null)
         {
@@ -54,12 +56,30 @@ public sealed class ObstacleNode : Behaviour
             _rb.UseGravity = true;
             _rb.AddForce(PushForce * PushFactor(), ForceMode.Force);
         }
-        yield return Wait.Seconds(FlySeconds);
-        _renderer?.Material?.TweenColor(lightBlue, FadeSeconds);
+        // Counted in physics steps from the next one: the hit is heard inside a step, and the frame it falls in has
+        // already passed its time.
+        Tweens.DelayedCall(FlySeconds, _fade).SetUpdate(UpdateMode.PhysicsStep).SetTarget(this);
+    }
+
+    void Fade()
+    {
+        if (_renderer != null && _fadeMaterials.Length > 0)
+        {
+            _renderer.Materials = _fadeMaterials;
+            _fadeMaterials[0]?.TweenColor(lightBlue, FadeSeconds);
+        }
         // The shrink starts with the fade and waits out its delay inside the tween, so the two end in the same frame.
         Transform.TweenScale(0f, ShrinkSeconds)
             .SetDelay(FadeSeconds - ShrinkSeconds)
-            .OnComplete(() => SceneObject.Destroy(SceneObject));
+            .OnComplete(_destroySelf);
+    }
+
+    static Material?[] OwnCopies(Material?[] shared)
+    {
+        var copies = new Material?[shared.Length];
+        for (int i = 0; i < shared.Length; i++)
+            if (shared[i] is { } m) copies[i] = new Material(m) { Name = m.Name + " (Instance)" };
+        return copies;
     }
 
     /// <summary>The direction of the throw: a whole number from −2 to 1 sideways, always 1 up, from −1 to 1 along.</summary>

@@ -61,6 +61,8 @@ public sealed class PlayerController : Behaviour
     Action _moveDownCompleted = null!;
     Action _moveUpCompleted = null!;
     Action _moveEnded = null!;
+    Action _endLurch = null!;
+    float _speedAfterLurch;
     Action? _moveDown;
     Action? _moveUp;
     IWait _whileAnimationRuns = null!;
@@ -93,6 +95,7 @@ public sealed class PlayerController : Behaviour
         _moveDownCompleted = () => VerticalMoveCompleted(false);
         _moveUpCompleted = () => VerticalMoveCompleted(true);
         _moveEnded = () => _isMovingDown = false;
+        _endLurch = EndLurch;
         _whileAnimationRuns = Wait.While(AnimationRuns);
         _combo = GetComponent<Combo>();
         if (_combo == null) Log.Error($"Runner '{SceneObject.Name}' has no Combo on its object: its speed never follows the combo.", this);
@@ -217,7 +220,7 @@ public sealed class PlayerController : Behaviour
         yield return null;
 
         // The speed to come back to is the first combo level's, which the reset has just set.
-        float savedSpeed = PathSpeed;
+        _speedAfterLurch = PathSpeed;
         _pathTween?.SetTimeScale(0f);
         if (child == null) yield break;
         var p = child.Position;
@@ -226,12 +229,14 @@ public sealed class PlayerController : Behaviour
         var lurch = Tweens.Sequence()
             .Append(child.TweenPosition(new Vector3(p.X + f.X, minYPosition, p.Z + f.Z), 0.25f).SetEase(Ease.OutCubic))
             .Append(child.TweenPosition(new Vector3(p.X, minYPosition, p.Z), 0.5f).SetEase(Ease.InCubic));
-        lurch.OnComplete(() =>
-        {
-            _isInputLocked = false;
-            _pathTween?.SetTimeScale(savedSpeed);
-            if (joystick != null && joystick.Taped) MoveUpDown(true);
-        });
+        lurch.OnComplete(_endLurch);
+    }
+
+    void EndLurch()
+    {
+        _isInputLocked = false;
+        _pathTween?.SetTimeScale(_speedAfterLurch);
+        if (joystick != null && joystick.Taped) MoveUpDown(true);
     }
 
     float PathSpeed => _pathTween?.TimeScale ?? 0f;

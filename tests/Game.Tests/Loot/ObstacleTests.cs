@@ -110,7 +110,8 @@ public class ObstacleTests
 
         var last = frames[^1];
         Assert.True(last.Gone);
-        Assert.InRange(last.At, 0.8 - ObstacleFixture.Step, 0.8 + ObstacleFixture.Step);
+        // Within a frame either way; the frames' times add up in single precision, so 39 of them fall just under 0.78.
+        Assert.InRange(last.At, 0.8 - ObstacleFixture.Step - 1e-6, 0.8 + ObstacleFixture.Step);
         Assert.Equal(node.LightBlue, last.Colour);
         Assert.Equal(0f, last.Scale);
         var before = frames[^2];
