@@ -111,6 +111,7 @@ sealed unsafe class BareScene : IDisposable
     {
         ClearBackground(_clear);
         if (_gradient) DrawRectangleGradientV(0, 0, width, height, _top, _bottom);
+        GlFlush.Now();
         _shaders.SetLight(_lightDir, _lightColor, _ambient);
         var frustum = Frustum.From(_view * _projection);
         foreach (var g in _groups) g.Count = 0;

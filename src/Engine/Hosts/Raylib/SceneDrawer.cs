@@ -61,6 +61,8 @@ internal sealed class SceneDrawer : IDisposable
         ClearBackground((cam?.ClearColor ?? Color.Black).ToRaylib());
         if (cam?.Background is { Kind: ShaderKind.BackgroundGradient } bg)
             DrawRectangleGradientV(0, 0, width, height, bg.GetColor("_TopColor").ToRaylib(), bg.GetColor("_BotColor").ToRaylib());
+        // The background covers the whole window: sent now, it is filled while the scene is gathered and sent.
+        GlFlush.Now();
         if (cam == null || !_shaders.Valid) return;
 
         SetLight();
