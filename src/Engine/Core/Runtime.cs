@@ -13,6 +13,10 @@ namespace Engine.Core;
 public sealed class Runtime : IDisposable
 {
     readonly List<Behaviour> _behaviours = new();
+    // Those of them whose type has the call, in the same order: most behaviours (renderers, colliders) have none.
+    readonly List<Behaviour> _updating = new();
+    readonly List<Behaviour> _lateUpdating = new();
+    readonly List<Behaviour> _stepping = new();
     readonly List<Behaviour> _startQueue = new();
     readonly List<Behaviour> _startScratch = new();
     readonly List<Component> _destroyQueue = new();
@@ -120,18 +124,18 @@ public sealed class Runtime : IDisposable
         StartPending();
         FixedSteps(c.DeltaTime, timed);
 
-        for (int i = 0; i < _behaviours.Count; i++)
+        for (int i = 0; i < _updating.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updating[i];
             if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.Update);
         }
         Routines.ResumeFrame(c.FrameCount, c.GameTime, c.RealTime);
         Tweens.Update(UpdateMode.Frame, c.DeltaTime);
         Tweens.Update(UpdateMode.Unscaled, realSeconds);
         Audio.Update(realSeconds);
-        for (int i = 0; i < _behaviours.Count; i++)
+        for (int i = 0; i < _lateUpdating.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = _lateUpdating[i];
             if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.LateUpdate);
         }
 
@@ -167,9 +171,9 @@ public sealed class Runtime : IDisposable
             steps++;
             Clock.InFixedStep = true;
             Clock.FixedTime += step;
-            for (int i = 0; i < _behaviours.Count; i++)
+            for (int i = 0; i < _stepping.Count; i++)
             {
-                var b = _behaviours[i];
+                var b = _stepping[i];
                 if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.PhysicsStep);
             }
             Tweens.Update(UpdateMode.PhysicsStep, Clock.FixedStep);
@@ -246,6 +250,10 @@ public sealed class Runtime : IDisposable
         b.Created = true;
         b.Registered = true;
         _behaviours.Add(b);
+        var calls = BehaviourCallsOf.Of(b);
+        if ((calls & BehaviourCalls.Update) != 0) _updating.Add(b);
+        if ((calls & BehaviourCalls.LateUpdate) != 0) _lateUpdating.Add(b);
+        if ((calls & BehaviourCalls.PhysicsStep) != 0) _stepping.Add(b);
         b.QueuedForStart = true;
         _startQueue.Add(b);
         Invoke(b, CallCreate, "OnCreate");
@@ -349,6 +357,9 @@ public sealed class Runtime : IDisposable
         if (!_behavioursDirty) return;
         _behavioursDirty = false;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updating.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdating.RemoveAll(static b => b.IsDestroyed);
+        _stepping.RemoveAll(static b => b.IsDestroyed);
         _startQueue.RemoveAll(static b => b.IsDestroyed);
     }
 

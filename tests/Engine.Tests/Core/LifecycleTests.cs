@@ -115,4 +115,45 @@ public class LifecycleTests
         rt.RunFrames(1);
         Assert.Equal(new[] { "o.create", "o.start", "o.update" }, journal.Where(j => !j.EndsWith("step")));
     }
+
+    [Fact]
+    public void Each_frame_call_reaches_the_types_that_have_it_inherited_ones_too_in_creation_order()
+    {
+        using var rt = TestRuntime.Create();
+        var journal = new List<string>();
+        var inherited = new SceneObject("a").AddComponent<UpdatesToo>();
+        var lateOnly = new SceneObject("b").AddComponent<LateOnly>();
+        var updates = new SceneObject("c").AddComponent<Updates>();
+        var plain = new SceneObject("d").AddComponent<Plain>();
+        foreach (var b in new Journaling[] { inherited, lateOnly, updates, plain }) b.Journal = journal;
+        rt.RunFrames(2);
+        Assert.Equal(new[] { "a.update", "c.update", "b.late", "a.update", "c.update", "b.late" }, journal);
+
+        // A destroyed one leaves every call's list; the others keep their order.
+        SceneObject.Destroy(inherited.SceneObject);
+        rt.RunFrames(1);
+        journal.Clear();
+        rt.RunFrames(1);
+        Assert.Equal(new[] { "c.update", "b.late" }, journal);
+    }
+
+    abstract class Journaling : Behaviour
+    {
+        public List<string> Journal = null!;
+        protected void Note(string what) => Journal.Add($"{SceneObject.Name}.{what}");
+    }
+
+    class Updates : Journaling
+    {
+        protected internal override void OnUpdate() => Note("update");
+    }
+
+    sealed class UpdatesToo : Updates;
+
+    sealed class LateOnly : Journaling
+    {
+        protected internal override void OnLateUpdate() => Note("late");
+    }
+
+    sealed class Plain : Journaling;
 }
