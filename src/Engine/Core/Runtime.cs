@@ -363,13 +363,17 @@ public sealed class Runtime : IDisposable
         _startQueue.RemoveAll(static b => b.IsDestroyed);
     }
 
-    /// <summary>Forgets destroyed behaviours and collects the young generations; only between frames.</summary>
+    /// <summary>
+    /// Forgets destroyed behaviours and collects every generation; only between frames. The young ones alone are not
+    /// enough: a scene's objects that a collection while it was built moved to the old generation would stay until a
+    /// full collection in the middle of the next level (a small heap then, so it costs about what a young one does).
+    /// </summary>
     internal void CollectDestroyed()
     {
         _behavioursDirty = true;
         CompactBehaviours();
         _startScratch.Clear();
-        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>Number of live behaviours (for tests and the overlay).</summary>

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -50,8 +51,8 @@ internal sealed class SpareBodies
 
     /// <summary>
     /// Tops the spare bodies up to the given count: new ones are grouped for a moment by joints (which merge and split
-    /// islands at once, without a step) while they move, then kept, and given contacts with each other for two
-    /// steps while static. The world is stepped whole: call this while nothing else moves (at start-up).
+    /// islands at once, without a step) while they move, stepped once with a ball each, then kept, and given contacts
+    /// with each other for two steps while static. The world is stepped whole: call this while nothing else moves (at start-up).
     /// </summary>
     internal void Reserve(int count)
     {
@@ -67,8 +68,23 @@ internal sealed class SpareBodies
         }
         GrowIslands(made);
         GrowSplitSearch(made);
+        GrowTree(made);
         foreach (var body in made) Keep(body);
         GrowContactSets(made);
+    }
+
+    // The broad phase's tree grows with the most shapes it ever held, and its update of moving shapes is compiled
+    // on first use: one ball a body, far apart, moving for one step.
+    void GrowTree(RigidBody[] bodies)
+    {
+        foreach (var body in bodies)
+        {
+            body.AddShape(new SphereShape(0.5f));
+            body.Velocity = JVector.UnitX;
+        }
+        _world.Step(1e-4f, false);
+        foreach (var body in bodies)
+            while (body.Shapes.Count > 0) body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
     }
 
     // Each body's island holds a group once: seven others are joined to it and let go. Joined as the second body,
