@@ -365,8 +365,8 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Forgets destroyed behaviours and collects every generation; only between frames. The young ones alone are not
-    /// enough: a scene's objects that a collection while it was built moved to the old generation would stay until a
-    /// full collection in the middle of the next level (a small heap then, so it costs about what a young one does).
+    /// enough: a scene's objects that an earlier collection moved to the old generation would stay until a full
+    /// collection in the middle of the next level. The heap is small then: it adds a few milliseconds to the load.
     /// </summary>
     internal void CollectDestroyed()
     {

@@ -34,6 +34,7 @@ internal sealed class SpareBodies
 
     internal int Count => _spare.Count;
 
+    /// <summary>A spare body, or a new one; it stands where it is placed and takes its settings from its owner.</summary>
     internal RigidBody Take() => _spare.Count > 0 ? _spare.Pop() : _world.CreateRigidBody();
 
     /// <summary>Keeps a body whose shapes have all been taken off (so it has no contacts left).</summary>
@@ -52,7 +53,8 @@ internal sealed class SpareBodies
     /// <summary>
     /// Tops the spare bodies up to the given count: new ones are grouped for a moment by joints (which merge and split
     /// islands at once, without a step) while they move, stepped once with a ball each, then kept, and given contacts
-    /// with each other for two steps while static. The world is stepped whole: call this while nothing else moves (at start-up).
+    /// with each other for two steps while static. The world is stepped whole: call this while nothing else moves
+    /// (at start-up).
     /// </summary>
     internal void Reserve(int count)
     {
