@@ -51,19 +51,26 @@ internal sealed class SpareBodies
     }
 
     /// <summary>
-    /// Tops the spare bodies up to the given count: new ones are grouped for a moment by joints (which merge and split
-    /// islands at once, without a step) while they move, stepped once with a ball each, then kept, and given contacts
-    /// with each other for two steps while static. The world is stepped whole: call this while nothing else moves
+    /// Tops the spare bodies up to the given count: they (those already waiting too) are grouped for a moment by joints
+    /// (which merge and split islands at once, without a step) while they move, stepped once with a ball each, then
+    /// kept, and given contacts with each other for two steps while static. The world is stepped whole: call this while nothing else moves
     /// (at start-up).
     /// </summary>
     internal void Reserve(int count)
     {
-        int missing = count - _spare.Count;
-        if (missing <= 0) return;
-        var made = new RigidBody[missing];
-        for (int i = 0; i < missing; i++)
+        if (count <= _spare.Count) return;
+        // Bodies already waiting are grown with the new ones: they are the first taken, and had grown only for their
+        // own use.
+        var made = new RigidBody[count];
+        for (int i = 0; i < count; i++)
         {
-            var body = _world.CreateRigidBody();
+            RigidBody body;
+            if (_spare.Count > 0)
+            {
+                body = _spare.Pop();
+                body.MotionType = MotionType.Dynamic;
+            }
+            else body = _world.CreateRigidBody();
             body.AffectedByGravity = false;
             body.Position = new JVector(i * Gap, Depth, 0f);
             made[i] = body;

@@ -35,7 +35,6 @@ public sealed class PhysicsWarmUp : Behaviour
         floor.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.1f, 4f);
 
         var world = Runtime.Require().Physics;
-        world.Reserve(ReservedBodies);
         for (int i = 0; i < Steps; i++)
         {
             world.Step(Time.FixedDeltaTime);
@@ -50,6 +49,8 @@ public sealed class PhysicsWarmUp : Behaviour
         }
         Contacts = counter.Contacts;
         SceneObject.DestroyImmediate(root);
+        // After the warm-up's own bodies have gone back to wait: reserved with the rest, they are grown too.
+        world.Reserve(ReservedBodies);
     }
 
     static SceneObject Body(SceneObject root, string name, bool kinematic, Vector3 at)

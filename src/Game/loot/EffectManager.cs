@@ -32,8 +32,9 @@ public sealed class EffectManager : Behaviour
     static readonly string[] Names = Enum.GetNames<EffectName>();
     static readonly string[] CloneNames = Array.ConvertAll(Names, n => n + "(Clone)");
 
-    readonly List<EffectName> effectNames = new(32);
-    readonly List<SceneObject> activeEffects = new(32);
+    // Room for every pooled instance registered at once, so a burst of landings grows neither list.
+    readonly List<EffectName> effectNames = new(Instances.Sum());
+    readonly List<SceneObject> activeEffects = new(Instances.Sum());
     readonly List<EffectSlot> _inUse = new(64);
 
     static readonly List<EffectSlot>[] Pool = Array.ConvertAll(Names, _ => new List<EffectSlot>(64));
