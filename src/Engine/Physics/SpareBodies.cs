@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// it touches more at once than ever before, its list of the moving bodies it touches, each island's set of bodies
 /// (an island is a group of touching moving bodies) as groups merge, the searches that split an island, and the
 /// world's pool of contacts. Bodies that left the world wait here, shapeless and static, and <see cref="Reserve"/>
-/// grows all of that for new ones ahead of time, so blocks landing and heaping in a level make nothing new.
+/// grows all of that ahead of time, so blocks landing and heaping in a level make almost nothing new.
 /// </summary>
 internal sealed class SpareBodies
 {
@@ -52,9 +52,9 @@ internal sealed class SpareBodies
 
     /// <summary>
     /// Tops the spare bodies up to the given count: they (those already waiting too) are grouped for a moment by joints
-    /// (which merge and split islands at once, without a step) while they move, stepped once with a ball each, then
-    /// kept, and given contacts with each other for two steps while static. The world is stepped whole: call this while nothing else moves
-    /// (at start-up).
+    /// (which merge and split islands at once, without a step) while dynamic, stepped once with a ball each, then
+    /// kept, and given contacts with each other for two steps while static. The world is stepped whole: call this
+    /// while nothing else moves (at start-up).
     /// </summary>
     internal void Reserve(int count)
     {

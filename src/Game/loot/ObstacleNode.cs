@@ -18,8 +18,9 @@ public sealed class ObstacleNode : Behaviour
     Obstacle? _parent;
     Rigidbody? _rb;
     MeshRenderer? _renderer;
-    // The piece's own materials for its fade, made with it so that a hit mid-run copies nothing; drawn only once it breaks.
-    Material?[] _fadeMaterials = Array.Empty<Material?>();
+    // The piece's own material for its fade, copied with it so that a hit mid-run copies nothing (it is drawn as the
+    // shared one is until it fades: batches go by mesh, not by material).
+    Material? _fadeMaterial;
     Action _fade = null!;
     Action _destroySelf = null!;
     readonly Color lightBlue = new(0.482f, 0.544f, 0.805f, 1f);
@@ -34,7 +35,7 @@ public sealed class ObstacleNode : Behaviour
         _renderer = GetComponent<MeshRenderer>();
         _fade = Fade;
         _destroySelf = () => SceneObject.Destroy(SceneObject);
-        if (_renderer != null) _fadeMaterials = OwnCopies(_renderer.SharedMaterials);
+        _fadeMaterial = _renderer?.Material;
         if (_parent == null)
             Log.Error($"{SceneObject.Name} is an obstacle piece with no Obstacle on it or above it; the runner's hits on it do nothing.", this);
     }
@@ -63,23 +64,11 @@ public sealed class ObstacleNode : Behaviour
 
     void Fade()
     {
-        if (_renderer != null && _fadeMaterials.Length > 0)
-        {
-            _renderer.Materials = _fadeMaterials;
-            _fadeMaterials[0]?.TweenColor(lightBlue, FadeSeconds);
-        }
+        _fadeMaterial?.TweenColor(lightBlue, FadeSeconds);
         // The shrink starts with the fade and waits out its delay inside the tween, so the two end in the same frame.
         Transform.TweenScale(0f, ShrinkSeconds)
             .SetDelay(FadeSeconds - ShrinkSeconds)
             .OnComplete(_destroySelf);
-    }
-
-    static Material?[] OwnCopies(Material?[] shared)
-    {
-        var copies = new Material?[shared.Length];
-        for (int i = 0; i < shared.Length; i++)
-            if (shared[i] is { } m) copies[i] = new Material(m) { Name = m.Name + " (Instance)" };
-        return copies;
     }
 
     /// <summary>The direction of the throw: a whole number from −2 to 1 sideways, always 1 up, from −1 to 1 along.</summary>
