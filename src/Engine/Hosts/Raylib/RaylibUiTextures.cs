@@ -40,23 +40,27 @@ internal sealed class RaylibUiTextures
     {
         var entry = new Entry();
         if (!sprite.IsValid) return entry;
-        Texture2D tex;
+        Image image;
         if (sprite.Pixels is { } pixels)
         {
             fixed (byte* p = pixels)
             {
-                var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                tex = LoadTextureFromImage(image);
+                var view = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                image = ImageCopy(view);
             }
         }
-        else tex = LoadTexture(sprite.Path!);
+        else image = LoadImage(sprite.Path!);
+        // Mipmaps keep big pictures smooth when a small window draws them small. They are made here rather than by
+        // the GL driver: the software driver compiles its mipmap code on first use, which held up the first frame
+        // that showed the game's screens by about 90 ms.
+        if (IsImageValid(image)) ImageMipmaps(ref image);
+        var tex = LoadTextureFromImage(image);
+        UnloadImage(image);
         if (!IsTextureValid(tex))
         {
             Log.Warning($"Sprite '{sprite.Name}' ({sprite.Path ?? "made in code"}) could not be loaded as a texture; images showing it stay empty.");
             return entry;
         }
-        // Mipmaps keep big pictures smooth when a small window draws them small.
-        GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         entry.Texture = tex;
         entry.Valid = true;
