@@ -73,7 +73,7 @@ public static class Program
 
         if (options.Reset) SetSaveAside(dataDir);
 
-        using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev });
+        using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, SpareBodies = StartupScene.SpareBodies });
 
         var scenes = BuildList.Scenes(levelFolder).ToList();
         scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = startupPreparation };

@@ -25,6 +25,8 @@ public sealed class Runtime : IDisposable
     bool _behavioursDirty;
     double _accumulator;
     bool _quitting;
+    PhysicsWorld? _physics;
+    Task<PhysicsWorld>? _physicsReadying;
 
     /// <summary>The runtime in charge now (one at a time).</summary>
     public static Runtime? Current { get; private set; }
@@ -39,7 +41,8 @@ public sealed class Runtime : IDisposable
     public SceneManagerCore Scenes { get; }
     public RoutineScheduler Routines { get; } = new();
     public TweenEngine Tweens { get; }
-    public PhysicsWorld Physics { get; }
+    /// <summary>The physics world; the first use waits for the one being readied at start (see <see cref="RuntimeOptions.SpareBodies"/>).</summary>
+    public PhysicsWorld Physics => _physics ??= TakePhysics();
     public PrefsStore Prefs { get; }
     public AudioSystem Audio { get; }
 
@@ -63,7 +66,12 @@ public sealed class Runtime : IDisposable
         Prefs = Options.InMemoryStore ? PrefsStore.InMemory() : PrefsStore.Open(Options.DataDir ?? PrefsStore.DefaultFolder());
         Scenes = new SceneManagerCore(this);
         Tweens = new TweenEngine();
-        Physics = new PhysicsWorld();
+        // Readying spare bodies takes tens of milliseconds: a worker does it while the host opens its window.
+        if (Options.SpareBodies > 0)
+        {
+            int spare = Options.SpareBodies;
+            _physicsReadying = Task.Run(() => PhysicsWorld.WithSpareBodies(spare));
+        }
         Audio = new AudioSystem();
         host.Start(this);
     }
@@ -157,6 +165,15 @@ public sealed class Runtime : IDisposable
         Prefs.SaveIfChanged();
         Host.EndFrame(this);
         if (timed) Phases.Total = Stopwatch.GetTimestamp() - frameStart;
+    }
+
+    PhysicsWorld TakePhysics()
+    {
+        if (_physicsReadying == null) return new PhysicsWorld();
+        var world = _physicsReadying.GetAwaiter().GetResult();
+        _physicsReadying = null;
+        world.TakeOver();
+        return world;
     }
 
     void FixedSteps(float scaledDelta, bool timed)
@@ -386,7 +403,7 @@ public sealed class Runtime : IDisposable
         Quit();
         Scenes.DestroyAll();
         Prefs.SaveNow();
-        Physics.Dispose();
+        (_physics ?? _physicsReadying?.GetAwaiter().GetResult())?.Dispose();
         Audio.Dispose();
         Host.Dispose();
         Current = null;

@@ -14,4 +14,7 @@ public sealed record RuntimeOptions
 
     /// <summary>Developer mode: debug lines and overlays are drawn.</summary>
     public bool Dev { get; init; }
+
+    /// <summary>Bodies the physics world readies for reuse, on a worker thread while the host starts (0: none).</summary>
+    public int SpareBodies { get; init; }
 }

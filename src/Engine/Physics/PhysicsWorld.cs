@@ -161,6 +161,24 @@ public sealed class PhysicsWorld : IDisposable
         _spare.Reserve(bodies);
     }
 
+    /// <summary>A new world with this many spare bodies readied; made on any thread, then handed to <see cref="TakeOver"/>.</summary>
+    public static PhysicsWorld WithSpareBodies(int bodies)
+    {
+        var world = new PhysicsWorld();
+        world.Reserve(bodies);
+        return world;
+    }
+
+    /// <summary>
+    /// Called on the thread that steps a world made on another: the physics library keeps the searches that split
+    /// its groups of touching bodies per thread, and they are grown again here.
+    /// </summary>
+    public void TakeOver()
+    {
+        if (_disposed) return;
+        _spare.GrowSplitSearchHere();
+    }
+
     /// <summary>Bodies ready for reuse (for tests and benchmarks).</summary>
     internal int SpareBodyCount => _spare.Count;
 

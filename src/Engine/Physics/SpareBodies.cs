@@ -111,6 +111,21 @@ internal sealed class SpareBodies
         }
     }
 
+    /// <summary>Grows the split searches of the calling thread (Jitter keeps them per thread) with spare bodies.</summary>
+    internal void GrowSplitSearchHere()
+    {
+        int n = Math.Min(SplitSearch + 1, _spare.Count);
+        if (n < 2) return;
+        var bodies = new RigidBody[n];
+        for (int i = 0; i < n; i++)
+        {
+            bodies[i] = _spare.Pop();
+            bodies[i].MotionType = MotionType.Dynamic;
+        }
+        GrowSplitSearch(bodies);
+        foreach (var body in bodies) Keep(body);
+    }
+
     // A split searches from both bodies of the link that went: one star of many, let go link by link from either
     // side, grows both searches' queues and lists.
     void GrowSplitSearch(RigidBody[] bodies)

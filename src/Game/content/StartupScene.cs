@@ -10,6 +10,13 @@ namespace LootRun.Content;
 /// <summary>Scene 0: the services that live across levels, the transition overlay, the outside services' start-up, and the preloader.</summary>
 public static class StartupScene
 {
+    /// <summary>
+    /// Physics bodies readied for the blocks at start-up (the runtime's option), so their first landings make no
+    /// garbage: more than the blocks and obstacle bricks of the largest shipped level, and bodies of a finished level
+    /// serve the next one. Readying them for the largest level a file may ask for would take tens of milliseconds more.
+    /// </summary>
+    public const int SpareBodies = 640;
+
     /// <summary>Reads the level files and tuning data; safe off the main thread.</summary>
     public static object? Prepare(LevelFolder levels) => LevelLibrary.Read(levels);
 

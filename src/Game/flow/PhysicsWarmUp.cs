@@ -4,15 +4,11 @@ using Engine.Physics;
 
 /// <summary>
 /// At start-up, far below the road: a plate kicked by a wedge and a box landing on a floor, stepped a few times and
-/// removed, so the first real touch finds the contact code compiled; and bodies reserved for a level's blocks, so
-/// their first landings make no garbage.
+/// removed, so the first real touch finds the contact code compiled.
 /// </summary>
 public sealed class PhysicsWarmUp : Behaviour
 {
     const int Steps = 4;
-    // More than the blocks and obstacle bricks of the largest shipped level; bodies of a finished level serve the
-    // next one. Reserving for the largest level a file may ask for would cost tens of milliseconds more at start-up.
-    const int ReservedBodies = 640;
     static readonly Vector3 FarBelow = new(0f, -500f, 0f);
 
     /// <summary>Contacts the plate was told of, begins and stays together.</summary>
@@ -49,8 +45,6 @@ public sealed class PhysicsWarmUp : Behaviour
         }
         Contacts = counter.Contacts;
         SceneObject.DestroyImmediate(root);
-        // After the warm-up's own bodies have gone back to wait: reserved with the rest, they are grown too.
-        world.Reserve(ReservedBodies);
     }
 
     static SceneObject Body(SceneObject root, string name, bool kinematic, Vector3 at)

@@ -6,11 +6,11 @@ namespace Engine.Tests.Core;
 /// <summary>A fresh headless runtime with an in-memory store and a fixed seed.</summary>
 static class TestRuntime
 {
-    public static Runtime Create(HeadlessHost? host = null)
+    public static Runtime Create(HeadlessHost? host = null, int spareBodies = 0)
     {
         Log.EchoToConsole = false;
         Log.Clear();
-        return new Runtime(host ?? new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1 });
+        return new Runtime(host ?? new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1, SpareBodies = spareBodies });
     }
 }
 

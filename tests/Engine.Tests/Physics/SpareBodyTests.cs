@@ -11,6 +11,15 @@ public class SpareBodyTests
 {
     const float Step = 0.02f;
 
+    public enum Reserve { None, OnThisThread, WhileTheRuntimeStarts }
+
+    static Runtime Create(Reserve reserve)
+    {
+        var rt = TestRuntime.Create(spareBodies: reserve == Reserve.WhileTheRuntimeStarts ? 256 : 0);
+        if (reserve == Reserve.OnThisThread) rt.Physics.Reserve(256);
+        return rt;
+    }
+
     /// <summary>Plates on a ground that turn dynamic one by one, land, then lie as loot on a child collider.</summary>
     static List<(Rigidbody body, Collider shell, SceneObject loot)> Plates(int count)
     {
@@ -28,12 +37,12 @@ public class SpareBodyTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Plates_landing_for_the_first_time_allocate_nothing_only_when_bodies_were_reserved(bool reserve)
+    [InlineData(Reserve.OnThisThread)]
+    [InlineData(Reserve.WhileTheRuntimeStarts)]
+    [InlineData(Reserve.None)]
+    public void Plates_landing_for_the_first_time_allocate_nothing_only_when_bodies_were_reserved(Reserve reserve)
     {
-        using var rt = TestRuntime.Create();
-        if (reserve) rt.Physics.Reserve(256);
+        using var rt = Create(reserve);
         var plates = Plates(13);
         rt.RunFrames(5, Step);
         void Land(int i)
@@ -57,19 +66,20 @@ public class SpareBodyTests
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.True(reserve == (quietest == 0), $"{quietest} B in the quietest round of four landings");
+        Assert.True(reserve != Reserve.None == (quietest == 0), $"{quietest} B in the quietest round of four landings");
         Assert.All(plates, p => Assert.InRange(p.body.Transform.Position.Y, 0.15f, 0.2f));
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(false, false)]
-    public void Groups_falling_into_heaps_or_onto_one_plate_allocate_nothing_only_when_bodies_were_reserved(bool reserve, bool heaps)
+    [InlineData(Reserve.OnThisThread, true)]
+    [InlineData(Reserve.WhileTheRuntimeStarts, true)]
+    [InlineData(Reserve.None, true)]
+    [InlineData(Reserve.OnThisThread, false)]
+    [InlineData(Reserve.WhileTheRuntimeStarts, false)]
+    [InlineData(Reserve.None, false)]
+    public void Groups_falling_into_heaps_or_onto_one_plate_allocate_nothing_only_when_bodies_were_reserved(Reserve reserve, bool heaps)
     {
-        using var rt = TestRuntime.Create();
-        if (reserve) rt.Physics.Reserve(256);
+        using var rt = Create(reserve);
         // Four groups of ten boxes, far apart, each a column that falls into one heap of touching bodies (which the
         // physics library keeps as one group), or a row falling side by side onto its own plate, which then
         // touches ten at once.
@@ -102,7 +112,7 @@ public class SpareBodyTests
             quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.True(reserve == (quietest == 0), $"{quietest} B in the quietest group");
+        Assert.True(reserve != Reserve.None == (quietest == 0), $"{quietest} B in the quietest group");
         Assert.All(groups[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, Size + 0.6f));
     }
 
