@@ -4,6 +4,7 @@ using Engine.Hosts;
 using Engine.Scenes;
 using LootRun.Content;
 using LootRun.Content.Levels;
+using Tandry;
 
 namespace Game.Tests.Support;
 
@@ -19,11 +20,15 @@ static class GameSceneRig
     /// <summary>The text of a level file the game ships.</summary>
     public static string ShippedLevel(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
 
-    /// <summary>As <see cref="Start(HeadlessHost, string[])"/>, in developer mode when asked.</summary>
+    /// <summary>
+    /// As <see cref="Start(HeadlessHost, string[])"/>, in developer mode when asked. It returns on the ready screen:
+    /// the blocks are built by time, so a cold start takes more frames than a warm one.
+    /// </summary>
     public static Runtime Start(HeadlessHost host, bool dev, params string[] levelFiles)
     {
         var rt = Load(host, dev, levelFiles);
         rt.RunFrames(3);
+        Assert.True(rt.RunUntil(() => GameManager.Instance?.UI.State != UIController.UIState.LOADING, 600), "the level never finished loading");
         return rt;
     }
 
