@@ -17,8 +17,11 @@ public static class StartupScene
     /// </summary>
     public const int SpareBodies = 640;
 
-    /// <summary>Reads the level files and tuning data; safe off the main thread.</summary>
-    public static object? Prepare(LevelFolder levels) => LevelLibrary.Read(levels);
+    /// <summary>
+    /// Reads the level files and tuning data and builds the level templates (objects outside any scene, which
+    /// nothing else touches meanwhile); safe off the main thread.
+    /// </summary>
+    public static object? Prepare(LevelFolder levels) => LevelLibrary.Build(LevelLibrary.Read(levels));
 
     /// <summary>Starts reading the levels and warming up on worker threads now; the returned preparation waits for the levels.</summary>
     public static Func<object?> PrepareEarly(LevelFolder levels)
@@ -37,8 +40,8 @@ public static class StartupScene
 
     public static void Build(Scene scene, object? prepared, LevelFolder levels)
     {
-        var data = prepared as LevelData ?? LevelLibrary.Read(levels);
-        BuildServices(LevelLibrary.Build(data));
+        var storage = prepared as LevelsStorage ?? LevelLibrary.Build(prepared as LevelData ?? LevelLibrary.Read(levels));
+        BuildServices(storage);
         TransitionOverlay.Build();
         OutsideServices.Build();
         new SceneObject("Preloader").AddComponent<PreloaderUi>();
