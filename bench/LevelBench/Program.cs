@@ -23,6 +23,8 @@ int spikesAt = Array.IndexOf(args, "--spikes");
 var spikes = spikesAt >= 0 && spikesAt + 1 < args.Length ? new SpikeLog(double.Parse(args[spikesAt + 1], System.Globalization.CultureInfo.InvariantCulture)) : null;
 // --jit adds to each listed frame the methods compiled on the game thread in it.
 using var jit = spikes != null && args.Contains("--jit") ? new JitNames() : null;
+// --allocs lists, for each steady frame that allocated, the types the game thread allocated in it (times mean nothing then).
+using var allocations = args.Contains("--allocs") ? new AllocationLog() : null;
 var names = new List<string>();
 int levelFrame = 0;
 
@@ -69,6 +71,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     runtime.Clock.VSyncCount = 0;
     long before = GC.GetAllocatedBytesForCurrentThread();
     int collectionsBefore = GC.CollectionCount(0);
+    var started = allocations != null ? DateTime.UtcNow : default;
     runtime.Frame(1f / 60f);
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
     int collections = GC.CollectionCount(0) - collectionsBefore;
@@ -93,11 +96,15 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     }
     var drawn = host as RaylibHost;
     figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0);
-    if (figures != null) spikes?.Add(names.Count - 1, ++levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
-    garbage?.Add(RunStages.Of(now), bytes, runtime.Phases.DrawingBytes, collections);
+    if (figures != null) levelFrame++;
+    if (figures != null) spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
+    var stage = RunStages.Of(now);
+    if (garbage?.Add(stage, bytes, runtime.Phases.DrawingBytes, collections) == true)
+        allocations?.AddFrame($"{names[^1]} frame {levelFrame} {RunStages.Names[(int)stage]}", bytes, started, DateTime.UtcNow);
 }
 if (jit != null) Thread.Sleep(500);
 spikes?.Print(names, jit);
+allocations?.Print();
 Console.WriteLine();
 Console.WriteLine(StageGarbage.Header(settleFrames));
 foreach (var row in stageRows) Console.WriteLine(row);

@@ -13,19 +13,20 @@ sealed class StageGarbage(int settleFrames)
     readonly int[] _steadyDrawingAllocating = new int[RunStages.Count];
     readonly int[] _collections = new int[RunStages.Count];
 
-    /// <summary>Takes one frame; nothing here allocates.</summary>
-    public void Add(RunStage stage, long bytes, long drawingBytes, int collections)
+    /// <summary>Takes one frame; true when it was a steady frame that allocated. Nothing here allocates.</summary>
+    public bool Add(RunStage stage, long bytes, long drawingBytes, int collections)
     {
         int s = (int)stage;
         _collections[s] += collections;
         if (_frames[s]++ < settleFrames)
         {
             _settlingBytes[s] += bytes;
-            return;
+            return false;
         }
         _steadyBytes[s] += bytes;
         if (bytes > 0) _steadyAllocating[s]++;
         if (drawingBytes > 0) _steadyDrawingAllocating[s]++;
+        return bytes > 0;
     }
 
     const int Cell = 24;
