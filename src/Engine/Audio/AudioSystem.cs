@@ -3,7 +3,8 @@ namespace Engine.Audio;
 /// <summary>The sound of a runtime: its backend (silent until a device is attached), playing sources, listener and clips.</summary>
 public sealed class AudioSystem : IDisposable
 {
-    readonly List<AudioSource> _active = new();
+    // Room for the sources a busy moment plays at once, so a burst of sounds grows nothing.
+    readonly List<AudioSource> _active = new(64);
     float _listenerVolume = 1f;
 
     /// <summary>Where the sound goes; a silent backend until the host attaches a device.</summary>

@@ -8,7 +8,7 @@ internal static class CameraRegistry
 {
     static Runtime? _owner;
     static readonly List<VirtualCamera> _cameras = new();
-    static readonly List<Impulse> _impulses = new();
+    static readonly List<Impulse> _impulses = new(16);
     static long _activations;
     static CameraBrain? _brain;
 

@@ -381,6 +381,30 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>
+    /// Gives the lists that hold live objects room for every object of the loaded scenes, those switched off too,
+    /// and a quarter more. Called once a scene is built, the play that follows (objects switched on, effects, loot)
+    /// grows none of them; it walks the scenes once.
+    /// </summary>
+    public void MakeRoomForScenes()
+    {
+        var census = new SceneCensus();
+        census.Add(Scenes.ActiveScene);
+        census.Add(Scenes.Persistent);
+        int behaviours = Room(census.Behaviours), objects = Room(census.Objects);
+        _behaviours.EnsureCapacity(behaviours);
+        _updating.EnsureCapacity(behaviours);
+        _lateUpdating.EnsureCapacity(behaviours);
+        _stepping.EnsureCapacity(behaviours);
+        _destroyQueue.EnsureCapacity(behaviours);
+        _destroyObjects.EnsureCapacity(objects);
+        _delayedDestroys.EnsureCapacity(objects);
+        Rendering.RenderRegistry.MakeRoom(Room(census.Renderers), Room(census.Particles));
+        Physics.MakeRoom(Room(census.Bodies), Room(census.Colliders));
+    }
+
+    static int Room(int count) => count + count / 4 + 64;
+
+    /// <summary>
     /// Forgets destroyed behaviours and collects every generation; only between frames. The young ones alone are not
     /// enough: a scene's objects that an earlier collection moved to the old generation would stay until a full
     /// collection in the middle of the next level. The heap is small then: it adds a few milliseconds to the load.

@@ -17,8 +17,10 @@ public static class Haptics
     }
 
     static readonly ConditionalWeakTable<Runtime, State> _states = new();
+    // Made with the table: a lambda in each call would be made at its first use, which is the first pulse of a run.
+    static readonly ConditionalWeakTable<Runtime, State>.CreateValueCallback NewState = static _ => new State();
 
-    static State Current => _states.GetValue(Runtime.Require(), static _ => new State());
+    static State Current => _states.GetValue(Runtime.Require(), NewState);
 
     /// <summary>The global switch; while off, every pulse request is silent.</summary>
     public static bool Enabled
@@ -37,7 +39,7 @@ public static class Haptics
     public static void Selection()
     {
         var runtime = Runtime.Require();
-        var state = _states.GetValue(runtime, static _ => new State());
+        var state = _states.GetValue(runtime, NewState);
         if (!state.Enabled) return;
         state.PulseCount++;
         state.LastPulseRealTime = runtime.Clock.RealTime;

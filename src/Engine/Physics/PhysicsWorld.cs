@@ -204,6 +204,13 @@ public sealed class PhysicsWorld : IDisposable
 
     static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
+    /// <summary>Room for this many bodies and colliders at once.</summary>
+    internal void MakeRoom(int bodies, int colliders)
+    {
+        _bodies.EnsureCapacity(bodies);
+        _colliders.EnsureCapacity(colliders);
+    }
+
     internal void AddRigidbody(Rigidbody rb)
     {
         if (_disposed || rb.Body != null) return;

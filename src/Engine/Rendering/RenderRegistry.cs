@@ -30,6 +30,13 @@ internal static class RenderRegistry
         DebugDraw.Reset();
     }
 
+    /// <summary>Room for this many renderers and particle effects at once.</summary>
+    public static void MakeRoom(int renderers, int particles)
+    {
+        Renderers.EnsureCapacity(renderers);
+        Particles.EnsureCapacity(particles);
+    }
+
     public static void Add(MeshRenderer r)
     {
         var list = Renderers;

@@ -30,15 +30,25 @@ public static class Wait
     /// <summary>A span of game or real time. The routine that yields it keeps the deadline, so one instance serves every routine.</summary>
     internal sealed class TimedWait : IWait
     {
-        // Routines mostly wait the same few spans; keeping those makes a wait in a loop garbage-free.
+        // Routines mostly wait the same few spans; keeping those makes a wait in a loop garbage-free. The kept ones are
+        // made up front, so a span first waited in the middle of a level makes nothing either.
         const int KeptPerClock = 64;
         static readonly Dictionary<double, TimedWait> GameSpans = new(KeptPerClock);
         static readonly Dictionary<double, TimedWait> RealSpans = new(KeptPerClock);
+        static readonly TimedWait[] GameSpare = Spares(false);
+        static readonly TimedWait[] RealSpare = Spares(true);
 
-        internal readonly double Seconds;
+        internal double Seconds { get; private set; }
         internal readonly bool Real;
 
         TimedWait(double seconds, bool real) { Seconds = seconds; Real = real; }
+
+        static TimedWait[] Spares(bool real)
+        {
+            var spares = new TimedWait[KeptPerClock];
+            for (int i = 0; i < spares.Length; i++) spares[i] = new TimedWait(0, real);
+            return spares;
+        }
 
         internal static TimedWait Of(double seconds, bool real)
         {
@@ -46,8 +56,11 @@ public static class Wait
             lock (kept)
             {
                 if (kept.TryGetValue(seconds, out var wait)) return wait;
-                wait = new TimedWait(seconds, real);
-                if (kept.Count < KeptPerClock) kept.Add(seconds, wait);
+                if (kept.Count == KeptPerClock) return new TimedWait(seconds, real);
+                // A kept span never changes once handed out: the next spare is the next one kept.
+                wait = (real ? RealSpare : GameSpare)[kept.Count];
+                wait.Seconds = seconds;
+                kept.Add(seconds, wait);
                 return wait;
             }
         }

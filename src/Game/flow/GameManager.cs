@@ -85,10 +85,13 @@ public sealed class GameManager : Behaviour, IGameLoop
         Time.TargetFrameRate = 60;
     }
 
-    // The screen stays loading, and takes no tap, until the level's last block is there.
+    // The screen stays loading, and takes no tap, until the level's last block is there. Then the engine's lists get
+    // room for all of it, loot still hidden included, so the run grows none of them.
     void ShowReadyWhenBuilt(Level level)
     {
-        if (ui!.State == UIController.UIState.LOADING && level.IsReady) ui.DisplayState(UIController.UIState.READY_TO_PLAY);
+        if (ui!.State != UIController.UIState.LOADING || !level.IsReady) return;
+        Runtime.Require().MakeRoomForScenes();
+        ui.DisplayState(UIController.UIState.READY_TO_PLAY);
     }
 
     protected override void OnUpdate()

@@ -101,11 +101,9 @@ public sealed class PlayerController : Behaviour
         if (_combo == null) Log.Error($"Runner '{SceneObject.Name}' has no Combo on its object: its speed never follows the combo.", this);
     }
 
-    static readonly PlayerMovementConfig DefaultMovement = new();
-
     protected override void OnStart()
     {
-        if (movementConfig == null) Log.Error($"Runner '{SceneObject.Name}' has no movement config: it runs at {DefaultMovement.runSpeed} units per second.", this);
+        if (movementConfig == null) Log.Error($"Runner '{SceneObject.Name}' has no movement config: it runs at {PlayerMovementConfig.DefaultRunSpeed} units per second.", this);
         if (child == null) Log.Error($"Runner '{SceneObject.Name}' has no body node: the turnaround cannot settle it.", this);
         if (animator == null) Log.Error($"Runner '{SceneObject.Name}' has no animator: the turnaround plays no jump.", this);
         if (_combo != null) _combo.OnLevelChanged += OnComboLevelChanged;
@@ -169,7 +167,7 @@ public sealed class PlayerController : Behaviour
         _state = PlayerState.MOVING;
         // A new run replaces one still under way; two path tweens would fight over the runner.
         _pathTween?.Kill();
-        float runSpeed = (movementConfig ?? DefaultMovement).runSpeed;
+        float runSpeed = movementConfig?.runSpeed ?? PlayerMovementConfig.DefaultRunSpeed;
         _pathTween = Transform.TweenPath(path, runSpeed, LookAheadFraction)
             .SetSpeedBased()
             .SetEase(Ease.Linear)
@@ -299,12 +297,13 @@ public sealed class PlayerController : Behaviour
     void VerticalMoveCompleted(bool up)
     {
         if (!up && isCanPlayHorozontalFallEffect)
-            EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, FallEffectRotation, 2f, true);
+            EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, _fallEffectRotation, 2f, true);
         isCanPlayHorozontalFallEffect = true;
         _isMovingDown = false;
     }
 
-    static readonly Quaternion FallEffectRotation = Transform.FromEuler(new Vector3(-90f, 0f, 0f));
+    // Not static: the class's statics would be made at the first rise on a tap level, in the middle of a run.
+    readonly Quaternion _fallEffectRotation = Transform.FromEuler(new Vector3(-90f, 0f, 0f));
 
     // Stops the vertical move where it is; its kill handler clears the moving-down flag.
     void StopVerticalMove()
