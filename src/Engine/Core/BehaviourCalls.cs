@@ -18,7 +18,12 @@ internal static class BehaviourCallsOf
     static readonly ConcurrentDictionary<Type, BehaviourCalls> Known = new();
 
     /// <summary>The calls the behaviour's type overrides (the empty ones of the base class are never worth a call).</summary>
-    internal static BehaviourCalls Of(Behaviour b) => Known.GetOrAdd(b.GetType(), static type => Find(type));
+    internal static BehaviourCalls Of(Behaviour b) => Of(b.GetType());
+
+    internal static BehaviourCalls Of(Type type) => Known.GetOrAdd(type, Finder);
+
+    // Made with the table: a lambda at the call would be made at its first use.
+    static readonly Func<Type, BehaviourCalls> Finder = Find;
 
     static BehaviourCalls Find(Type type)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Core;
 
@@ -15,7 +16,8 @@ internal static class ContactListeners
         (nameof(Behaviour.OnTriggerEnd), typeof(Collider)),
     };
 
-    static readonly Dictionary<Type, bool> Hears = new();
+    // Filled on the main thread and by BehaviourTypes.Prepare on a worker.
+    static readonly ConcurrentDictionary<Type, bool> Hears = new();
 
     /// <summary>True when a behaviour on the collider's object or on its body's object has a contact or trigger handler.</summary>
     /// <remarks>A disabled behaviour counts: enabling it costs nothing then, and events still go to enabled ones only.</remarks>
@@ -29,7 +31,7 @@ internal static class ContactListeners
         return false;
     }
 
-    static bool HandlesContacts(Type type)
+    internal static bool HandlesContacts(Type type)
     {
         if (Hears.TryGetValue(type, out bool hears)) return hears;
         foreach (var (name, argument) in Handlers)

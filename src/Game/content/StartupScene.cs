@@ -31,10 +31,14 @@ public static class StartupScene
         return () => data.Result;
     }
 
-    /// <summary>Readies the cloning code and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>
+    /// <summary>Readies the cloning code, what the runtime reads off behaviour types, and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>
     public static void WarmUpEarly()
     {
-        Task.Run(() => ClonePlans.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly));
+        Task.Run(() =>
+        {
+            ClonePlans.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly);
+            BehaviourTypes.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly);
+        });
         Task.Run(FirstLevelWarmUp.Run);
     }
 

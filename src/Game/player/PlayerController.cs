@@ -62,6 +62,7 @@ public sealed class PlayerController : Behaviour
     Action _moveUpCompleted = null!;
     Action _moveEnded = null!;
     Action _endLurch = null!;
+    long _lurchOnFrame;
     float _speedAfterLurch;
     Action? _moveDown;
     Action? _moveUp;
@@ -203,24 +204,36 @@ public sealed class PlayerController : Behaviour
     public void OnObstacle()
     {
         if (_ignoreObstacles) return;
-        StartRoutine(PushBack());
-    }
-
-    IEnumerator PushBack()
-    {
         GameManager.Instance?.Camera.Impulse();
         AudioManager.Instance?.PlaySound("wrong", 1f, false, 2);
         EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, Transform.Rotation, 2f, true);
         _combo?.Reset();
         // Tap levels keep running: the hit costs only the combo.
-        if (!IsHorizontal) yield break;
+        if (!IsHorizontal) return;
         _isInputLocked = true;
-        yield return null;
+        // The lurch starts on the next frame; a flag rather than a routine, so a hit makes no garbage.
+        _lurchOnFrame = Time.FrameCount + 1;
+    }
 
+    protected override void OnUpdate()
+    {
+        if (_lurchOnFrame == 0 || Time.FrameCount < _lurchOnFrame) return;
+        _lurchOnFrame = 0;
+        Lurch();
+    }
+
+    // As a routine would stop with its object.
+    protected override void OnDisabled()
+    {
+        if (!SceneObject.ActiveInHierarchy) _lurchOnFrame = 0;
+    }
+
+    void Lurch()
+    {
         // The speed to come back to is the first combo level's, which the reset has just set.
         _speedAfterLurch = PathSpeed;
         _pathTween?.SetTimeScale(0f);
-        if (child == null) yield break;
+        if (child == null) return;
         var p = child.Position;
         var f = child.Forward;
         StopVerticalMove();
