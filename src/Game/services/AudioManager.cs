@@ -32,7 +32,9 @@ public sealed partial class AudioManager : Behaviour
 
     // Removed sources wait here for the next sound, so playing makes no garbage once warmed.
     readonly Stack<AudioSource> _idleSources = new(SourcesAtOnce);
-    readonly Dictionary<string, string> _notCachingPaths = new(StringComparer.Ordinal);
+    // Kept across levels (the service is made again with each one): a sound's path is built the first time it
+    // plays in the game, not in every level.
+    static readonly Dictionary<(string Folder, string Id), string> NotCachingPaths = new();
 
     protected override void OnCreate()
     {
@@ -118,7 +120,7 @@ public sealed partial class AudioManager : Behaviour
     AudioClip? SoundClip(string id)
     {
         if (cachingSounds.TryGetValue(id, out var cached)) return cached;
-        if (!_notCachingPaths.TryGetValue(id, out var path)) _notCachingPaths[id] = path = notCachingFolderPath + id;
+        if (!NotCachingPaths.TryGetValue((notCachingFolderPath, id), out var path)) NotCachingPaths[(notCachingFolderPath, id)] = path = notCachingFolderPath + id;
         return Resources.Load<AudioClip>(path);
     }
 
