@@ -395,6 +395,8 @@ public sealed class Runtime : IDisposable
         _updating.EnsureCapacity(behaviours);
         _lateUpdating.EnsureCapacity(behaviours);
         _stepping.EnsureCapacity(behaviours);
+        _startQueue.EnsureCapacity(behaviours);
+        _startScratch.EnsureCapacity(behaviours);
         _destroyQueue.EnsureCapacity(behaviours);
         _destroyObjects.EnsureCapacity(objects);
         _delayedDestroys.EnsureCapacity(objects);

@@ -27,6 +27,13 @@ internal sealed class CandidateTable
 
     internal ref Candidate this[int i] => ref _items[i];
 
+    /// <summary>Room for this many pairs at once.</summary>
+    internal void MakeRoom(int pairs)
+    {
+        if (_items.Length < pairs) Array.Resize(ref _items, pairs);
+        _index.EnsureCapacity(pairs);
+    }
+
     internal void Add(Collider a, Collider b)
     {
         if (a.Id > b.Id) (a, b) = (b, a);

@@ -28,6 +28,13 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     internal int PairCount => _pairs.Count;
     [ThreadStatic] static bool _epaReady;
 
+    /// <summary>Room for this many touching pairs and as many near ones at once.</summary>
+    internal void MakeRoom(int pairs)
+    {
+        _pairs.MakeRoom(pairs);
+        _candidates.MakeRoom(pairs);
+    }
+
     internal ContactTracker(List<PhysicsBody> bodies, DynamicTree tree)
     {
         _bodies = bodies;

@@ -30,6 +30,13 @@ internal sealed class PairTable
 
     internal static ulong KeyOf(int lowId, int highId) => ((ulong)(uint)lowId << 32) | (uint)highId;
 
+    /// <summary>Room for this many pairs at once.</summary>
+    internal void MakeRoom(int pairs)
+    {
+        if (_pairs.Length < pairs) Array.Resize(ref _pairs, pairs);
+        _index.EnsureCapacity(pairs);
+    }
+
     /// <summary>Marks the pair as touching in this step, adding it when it is new.</summary>
     internal void Touch(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normalA, int step)
     {

@@ -204,11 +204,12 @@ public sealed class PhysicsWorld : IDisposable
 
     static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
-    /// <summary>Room for this many bodies and colliders at once.</summary>
+    /// <summary>Room for this many bodies and colliders at once, and a touching pair for each collider.</summary>
     internal void MakeRoom(int bodies, int colliders)
     {
         _bodies.EnsureCapacity(bodies);
         _colliders.EnsureCapacity(colliders);
+        _contacts.MakeRoom(colliders);
     }
 
     internal void AddRigidbody(Rigidbody rb)

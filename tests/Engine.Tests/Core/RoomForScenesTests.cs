@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Tests.Core;
+
+/// <summary>Room made for a built scene: hidden objects switched on later grow none of the runtime's lists.</summary>
+[Collection("Runtime")]
+public class RoomForScenesTests
+{
+    sealed class Ticker : Behaviour
+    {
+        public int Ticks;
+        protected internal override void OnUpdate() => Ticks++;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hidden_objects_switched_on_one_by_one_allocate_nothing_only_after_room_was_made(bool makeRoom)
+    {
+        using var rt = TestRuntime.Create();
+        // Many hidden pieces, as a level's loot waits under its blocks: each has a behaviour and a renderer.
+        var hidden = new List<SceneObject>();
+        for (int i = 0; i < 500; i++)
+        {
+            // Switched off before its components come, so none of them has met the runtime yet.
+            var piece = new SceneObject($"Piece {i}");
+            piece.SetActive(false);
+            piece.Transform.Position = new Vector3(i * 3f, 0f, 0f);
+            piece.AddComponent<Ticker>();
+            piece.AddComponent<MeshRenderer>().Mesh = Mesh.Box;
+            hidden.Add(piece);
+        }
+        rt.RunFrames(3);
+        if (makeRoom) rt.MakeRoomForScenes();
+        // The first few are switched on before counting: what a first one compiles or sizes once is not the point.
+        for (int i = 0; i < 10; i++) hidden[i].SetActive(true);
+        rt.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < hidden.Count; i++)
+        {
+            hidden[i].SetActive(true);
+            rt.RunFrames(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(makeRoom == (bytes == 0), $"{bytes} B while switching on {hidden.Count - 10} pieces");
+        Assert.All(hidden, p => Assert.True(p.GetComponent<Ticker>()!.Ticks > 0));
+    }
+}
