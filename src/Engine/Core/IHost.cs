@@ -19,4 +19,10 @@ public interface IHost : IDisposable
 
     /// <summary>True when the user asked to close the window.</summary>
     bool CloseRequested { get; }
+
+    /// <summary>
+    /// Readies the drawing of every renderer of the built scenes, those switched off too, and of this many particles
+    /// at once (see <see cref="Runtime.MakeRoomForScenes"/>).
+    /// </summary>
+    void MakeRoom(IReadOnlyList<Rendering.MeshRenderer> renderers, int particles) { }
 }

@@ -400,7 +400,8 @@ public sealed class Runtime : IDisposable
         _destroyQueue.EnsureCapacity(behaviours);
         _destroyObjects.EnsureCapacity(objects);
         _delayedDestroys.EnsureCapacity(objects);
-        Rendering.RenderRegistry.MakeRoom(Room(census.Renderers), Room(census.Particles));
+        Rendering.RenderRegistry.MakeRoom(Room(census.Renderers.Count), Room(census.Particles));
+        Host.MakeRoom(census.Renderers, census.Sparks);
         Physics.MakeRoom(Room(census.Bodies), Room(census.Colliders));
     }
 

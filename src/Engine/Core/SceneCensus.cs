@@ -7,7 +7,13 @@ namespace Engine.Core;
 /// <summary>How many objects, and components of each kind the runtime keeps lists of, the scenes hold, switched off or not.</summary>
 internal sealed class SceneCensus
 {
-    public int Objects, Behaviours, Renderers, Particles, Bodies, Colliders;
+    public int Objects, Behaviours, Particles, Bodies, Colliders;
+
+    /// <summary>The most particles the effects met show at once, all playing together.</summary>
+    public int Sparks;
+
+    /// <summary>Every renderer met, for the host to ready their drawing.</summary>
+    public readonly List<MeshRenderer> Renderers = new();
 
     public void Add(Scene scene)
     {
@@ -23,8 +29,12 @@ internal sealed class SceneCensus
         {
             var c = components[i];
             if (c is Behaviour) Behaviours++;
-            if (c is MeshRenderer) Renderers++;
-            else if (c is ParticleEffect) Particles++;
+            if (c is MeshRenderer r) Renderers.Add(r);
+            else if (c is ParticleEffect e)
+            {
+                Particles++;
+                Sparks += e.BurstCount + (int)MathF.Ceiling(e.EmissionRate * e.Lifetime);
+            }
             else if (c is Collider) { Colliders++; Bodies++; }
             else if (c is Rigidbody) Bodies++;
         }

@@ -133,6 +133,9 @@ public sealed class RaylibHost : IHost
         DrawText(_stats, 8, GetScreenHeight() - 24, 16, Raylib_cs.Color.White);
     }
 
+    /// <summary>Makes the draw calls of every renderer given, and of the particles, ready, so things coming into view make no garbage.</summary>
+    public void MakeRoom(IReadOnlyList<Engine.Rendering.MeshRenderer> renderers, int particles) => _drawer?.MakeRoom(renderers, particles);
+
     /// <summary>Nothing to do: the frame was shown at the end of Render.</summary>
     public void EndFrame(Runtime runtime) { }
 

@@ -14,6 +14,12 @@ internal sealed class InstanceBatch(BatchKey key)
     public Matrix4x4[] Items = new Matrix4x4[16];
     public int Count;
 
+    /// <summary>Room for this many instances at once.</summary>
+    public void MakeRoom(int count)
+    {
+        if (Items.Length < count) Array.Resize(ref Items, count);
+    }
+
     public void Add(in Matrix4x4 instance)
     {
         if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);

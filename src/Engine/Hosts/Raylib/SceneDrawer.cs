@@ -84,6 +84,41 @@ internal sealed class SceneDrawer : IDisposable
         if (_meshes.Freed.Count > 0) ForgetBatches(_meshes.Freed);
     }
 
+    /// <summary>
+    /// Makes the batch of every mesh the renderers draw, near and far, with room for all of those renderers at once,
+    /// and room for the particles, so that a road piece, a loot, a far mesh or a spark coming into view in the middle
+    /// of a level grows nothing.
+    /// </summary>
+    public void MakeRoom(IReadOnlyList<MeshRenderer> renderers, int particles)
+    {
+        var wanted = new Dictionary<BatchKey, int>();
+        foreach (var r in renderers)
+        {
+            var mats = r.DrawnMaterials;
+            for (var mesh = r.Mesh; mesh != null && mats.Length > 0; mesh = mesh.Far)
+                for (int s = 0; s < mesh.SubMeshCount; s++)
+                {
+                    var m = mats[Math.Min(s, mats.Length - 1)];
+                    if (m == null || m.Kind == ShaderKind.BackgroundGradient) continue;
+                    var key = new BatchKey(mesh, s, m.Kind != ShaderKind.Unlit);
+                    wanted[key] = wanted.GetValueOrDefault(key) + 1;
+                }
+        }
+        foreach (var (key, count) in wanted)
+        {
+            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new InstanceBatch(key);
+            batch.MakeRoom(count);
+            // Uploaded now rather than when it first comes into view, which cost the run out a slow frame each.
+            _meshes.Get(key.Mesh, key.SubMesh);
+        }
+        var sparks = new BatchKey(Mesh.Box, 0, true);
+        if (!_batches.TryGetValue(sparks, out var sparkBatch)) _batches[sparks] = sparkBatch = new InstanceBatch(sparks);
+        sparkBatch.MakeRoom(particles);
+        _particles.EnsureCapacity(particles);
+        _used.EnsureCapacity(_batches.Count);
+        _transparent.EnsureCapacity(renderers.Count + particles);
+    }
+
     // Levels build their own meshes; batches of meshes no longer drawn go with them, so nothing piles up.
     void ForgetBatches(IReadOnlyList<Mesh> freed)
     {
