@@ -19,10 +19,12 @@ internal sealed class SpareBodies
     const float Depth = -100_000f;
     const float Gap = 4f;
 
-    // What the reserve grows for. A heap's islands seldom pass eighteen bodies before they part; a road piece under a
-    // shower of blocks touches eighteen and more at once; splitting a heap searches it whole.
-    const int IslandGroup = 18;
-    const int ContactsAtOnce = 18;
+    // What the reserve grows for. A heap's islands seldom pass eight bodies before they part; a road piece under a
+    // shower of blocks touches eight and more at once; splitting a heap searches it whole. Growing for eighteen
+    // spared a few frames of a few hundred bytes in the largest levels, but the many more objects it keeps made the
+    // full collection of every scene load 10-20 ms slower.
+    const int IslandGroup = 8;
+    const int ContactsAtOnce = 8;
     const int SplitSearch = 256;
     // Contacts made by hand carry their own pair numbers, far from those Jitter gives shapes.
     const ulong FirstPairId = ulong.MaxValue / 2;
