@@ -9,12 +9,10 @@ public static class BehaviourTypes
     /// <summary>Finds the frame calls and contact handlers of every behaviour type in the assemblies; safe off the main thread.</summary>
     public static void Prepare(params Assembly[] assemblies)
     {
-        foreach (var assembly in assemblies)
-            foreach (var type in assembly.GetTypes())
-                if (typeof(Behaviour).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters)
-                {
-                    BehaviourCallsOf.Of(type);
-                    ContactListeners.HandlesContacts(type);
-                }
+        foreach (var type in ComponentTypes.In<Behaviour>(assemblies))
+        {
+            BehaviourCallsOf.Of(type);
+            ContactListeners.HandlesContacts(type);
+        }
     }
 }
