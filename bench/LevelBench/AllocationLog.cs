@@ -12,7 +12,6 @@ sealed class AllocationLog : EventListener
 {
     const EventKeywords AllocationKeyword = (EventKeywords)0x200000;
     readonly long _gameThread = gettid();
-    int _seen; readonly HashSet<long> _threads = new(); readonly HashSet<string> _names = new();
     readonly List<(DateTime At, nint Type, long Bytes)> _allocations = new();
     readonly List<(string Where, long Bytes, DateTime From, DateTime To)> _frames = new();
 
@@ -26,8 +25,6 @@ sealed class AllocationLog : EventListener
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        _seen++;
-        lock (_threads) _threads.Add(e.OSThreadId); lock (_names) _names.Add(e.EventName ?? "null");
         if (e.EventName?.StartsWith("GCSampledObjectAllocation") != true || e.OSThreadId != _gameThread || e.Payload == null) return;
         var type = e.Payload[1] switch { nint p => p, ulong u => (nint)u, var other => (nint)Convert.ToInt64(other) };
         long bytes = Convert.ToInt64(e.Payload[3]);
@@ -37,12 +34,15 @@ sealed class AllocationLog : EventListener
     /// <summary>Keeps a steady frame that allocated: its level, frame and stage, its bytes and when it ran.</summary>
     public void AddFrame(string where, long bytes, DateTime from, DateTime to) => _frames.Add((where, bytes, from, to));
 
-    /// <summary>Prints each kept frame with the types allocated in it, the biggest first.</summary>
+    /// <summary>Prints each kept frame with the types allocated in it, and says so when no allocation event came at all.</summary>
     public void Print()
     {
         Thread.Sleep(500);
-        Console.WriteLine($"steady frames that allocated, and what they allocated on the game thread ({_allocations.Count} allocations seen, {_seen} events, threads {string.Join(",", _threads)} names {string.Join(",", _names)}, game {_gameThread}):");
         lock (_allocations)
+        {
+            Console.WriteLine(_allocations.Count > 0
+                ? "steady frames that allocated, and what they allocated on the game thread:"
+                : "steady frames that allocated (no allocation events came: start the process under the EventPipe session in bench/README.md):");
             foreach (var frame in _frames)
             {
                 var types = _allocations.Where(a => a.At >= frame.From && a.At <= frame.To)
@@ -50,6 +50,7 @@ sealed class AllocationLog : EventListener
                     .Select(g => $"{g.Count()} x {NameOf(g.Key)} ({g.Sum(a => a.Bytes)} B)");
                 Console.WriteLine($"  {frame.Where}: {frame.Bytes} B: {string.Join(", ", types)}");
             }
+        }
     }
 
     static string NameOf(nint type)

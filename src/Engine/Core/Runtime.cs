@@ -382,8 +382,8 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Gives the lists that hold live objects room for every object of the loaded scenes, those switched off too,
-    /// and a quarter more. Called once a scene is built, the play that follows (objects switched on, effects, loot)
-    /// grows none of them; it walks the scenes once.
+    /// and a quarter more; the host readies their drawing. Call it once a scene is built: the play that follows
+    /// (objects switched on, effects, loot) then grows none of them. It walks the scenes once.
     /// </summary>
     public void MakeRoomForScenes()
     {
