@@ -204,6 +204,13 @@ public sealed class PlayerController : Behaviour
     public void OnObstacle()
     {
         if (_ignoreObstacles) return;
+        PushBack();
+    }
+
+    // What a hit does at once; on swipe levels the lurch follows on the next frame. A flag rather than a routine, so
+    // a hit makes no garbage.
+    void PushBack()
+    {
         GameManager.Instance?.Camera.Impulse();
         AudioManager.Instance?.PlaySound("wrong", 1f, false, 2);
         EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, Transform.Rotation, 2f, true);
@@ -211,7 +218,6 @@ public sealed class PlayerController : Behaviour
         // Tap levels keep running: the hit costs only the combo.
         if (!IsHorizontal) return;
         _isInputLocked = true;
-        // The lurch starts on the next frame; a flag rather than a routine, so a hit makes no garbage.
         _lurchOnFrame = Time.FrameCount + 1;
     }
 
