@@ -21,8 +21,8 @@ internal sealed class SpareBodies
 
     // What the reserve grows for. A heap's islands seldom pass eight bodies before they part; a road piece under a
     // shower of blocks touches eight and more at once; splitting a heap searches it whole. Growing for eighteen
-    // spared a few frames of a few hundred bytes in the largest levels, but the many more objects it keeps made the
-    // full collection of every scene load 10-20 ms slower.
+    // spared a few frames of a few hundred bytes in the largest levels, but made the full collection of the first
+    // scene loads after start-up 10-20 ms slower.
     const int IslandGroup = 8;
     const int ContactsAtOnce = 8;
     const int SplitSearch = 256;
