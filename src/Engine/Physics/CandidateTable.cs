@@ -63,11 +63,11 @@ internal sealed class CandidateTable
         Count--;
     }
 
-    /// <summary>Forgets every pair of a collider that leaves the world.</summary>
-    internal void RemoveAllOf(Collider c)
+    /// <summary>Forgets, in one pass, every pair of the colliders marked as leaving the world.</summary>
+    internal void RemoveLeaving()
     {
-        for (int i = Count - 1; i >= 0 && c.CandidateCount > 0; i--)
-            if (_items[i].A == c || _items[i].B == c) RemoveAt(i);
+        for (int i = Count - 1; i >= 0; i--)
+            if (_items[i].A.CandidatesLeaving || _items[i].B.CandidatesLeaving) RemoveAt(i);
     }
 
     internal void Clear()

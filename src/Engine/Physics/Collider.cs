@@ -26,6 +26,8 @@ public abstract class Collider : Behaviour
     internal int ListIndex = -1;
     internal int PairCount;
     internal int CandidateCount;
+    /// <summary>Left the world with candidate pairs still listed; they are dropped together before they are read.</summary>
+    internal bool CandidatesLeaving;
     /// <summary>A behaviour on this collider's object or its body's object hears contacts.</summary>
     internal bool Listens;
     internal ComponentsSeen SeenOwnComponents;

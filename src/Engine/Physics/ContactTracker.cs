@@ -20,11 +20,21 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     readonly PairTable _pairs = new();
     readonly CandidateTable _candidates = new();
     readonly List<PairEvent> _pendingEnds = new(64);
+    // Colliders that left with candidate pairs. One pass drops all of their pairs before the table is next read or
+    // added to: a pass for each would cost a whole level's turnaround, when a thousand plates go at once, milliseconds.
+    readonly List<Collider> _leaving = new(64);
     readonly List<PhysicsBody> _bodies;
     readonly DynamicTree _tree;
     int _step;
 
-    internal int CandidateCount => _candidates.Count;
+    internal int CandidateCount
+    {
+        get
+        {
+            DropLeaving();
+            return _candidates.Count;
+        }
+    }
     internal int PairCount => _pairs.Count;
     [ThreadStatic] static bool _epaReady;
 
@@ -33,6 +43,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     {
         _pairs.MakeRoom(pairs);
         _candidates.MakeRoom(pairs);
+        _leaving.EnsureCapacity(pairs);
     }
 
     internal ContactTracker(List<PhysicsBody> bodies, DynamicTree tree)
@@ -78,8 +89,21 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         var bb = b.Body;
         if (ba == null || bb == null || ba == bb) return false;
         if (SolvedByJitter(a, b)) return true;
-        if ((a.Listens || b.Listens) && !(ba.IsStatic && bb.IsStatic)) _candidates.Add(a, b);
+        if ((a.Listens || b.Listens) && !(ba.IsStatic && bb.IsStatic))
+        {
+            // A collider that left may have handed its id on to one of these two: its old pair must not stand in.
+            DropLeaving();
+            _candidates.Add(a, b);
+        }
         return false;
+    }
+
+    void DropLeaving()
+    {
+        if (_leaving.Count == 0) return;
+        _candidates.RemoveLeaving();
+        for (int i = 0; i < _leaving.Count; i++) _leaving[i].CandidatesLeaving = false;
+        _leaving.Clear();
     }
 
     /// <summary>Before a step: forget pairs that died since the last one.</summary>
@@ -87,6 +111,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     {
         _step = step;
         _pairs.Compact();
+        DropLeaving();
     }
 
     /// <summary>After a step: marks every pair that touches now.</summary>
@@ -187,7 +212,11 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     /// <summary>Ends every pair of a collider that leaves the world; the ends go out with the next events.</summary>
     internal void EndPairsOf(Collider c)
     {
-        if (c.CandidateCount > 0) _candidates.RemoveAllOf(c);
+        if (c.CandidateCount > 0 && !c.CandidatesLeaving)
+        {
+            c.CandidatesLeaving = true;
+            _leaving.Add(c);
+        }
         if (c.PairCount == 0) return;
         for (int i = 0; i < _pairs.Count && c.PairCount > 0; i++)
         {
@@ -240,6 +269,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     {
         _pairs.Clear();
         _candidates.Clear();
+        for (int i = 0; i < _leaving.Count; i++) _leaving[i].CandidatesLeaving = false;
+        _leaving.Clear();
         _pendingEnds.Clear();
     }
 }

@@ -255,6 +255,30 @@ public class ContactTests
     }
 
     [Fact]
+    public void Pieces_replaced_in_one_frame_by_others_on_the_same_spot_end_their_pairs_and_the_new_ones_begin_theirs()
+    {
+        using var rt = TestRuntime.Create();
+        const int Pieces = 20;
+        var runner = PhysicsScene.Box("Runner", Vector3.Zero, Vector3.One, kinematic: true);
+        var log = runner.AddComponent<ContactLog>();
+        var old = new List<SceneObject>();
+        for (int i = 0; i < Pieces; i++)
+            old.Add(PhysicsScene.Box("Old", new Vector3(0.2f + i * 0.01f, 0, 0), new Vector3(0.3f), kinematic: true));
+        rt.RunFrames(3, Step);
+        Assert.Equal(Pieces, log.Count("begin Old"));
+
+        // Gone and replaced between two steps, so the new pieces take the ids the old ones gave back.
+        foreach (var o in old) SceneObject.DestroyImmediate(o);
+        for (int i = 0; i < Pieces; i++)
+            PhysicsScene.Box("New", new Vector3(0.2f + i * 0.01f, 0, 0), new Vector3(0.3f), kinematic: true);
+        rt.RunFrames(3, Step);
+
+        Assert.Equal(Pieces, log.Count("end Old"));
+        Assert.Equal(Pieces, log.Count("begin New"));
+        Assert.Equal(Pieces, rt.Physics.CandidatePairCount);
+    }
+
+    [Fact]
     public void A_listener_added_to_a_box_resting_in_a_wall_begins_the_contact_in_the_next_step()
     {
         using var rt = TestRuntime.Create();
