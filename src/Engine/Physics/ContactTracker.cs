@@ -102,6 +102,11 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     {
         if (_leaving.Count == 0) return;
         _candidates.RemoveLeaving();
+        ForgetLeaving();
+    }
+
+    void ForgetLeaving()
+    {
         for (int i = 0; i < _leaving.Count; i++) _leaving[i].CandidatesLeaving = false;
         _leaving.Clear();
     }
@@ -269,8 +274,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     {
         _pairs.Clear();
         _candidates.Clear();
-        for (int i = 0; i < _leaving.Count; i++) _leaving[i].CandidatesLeaving = false;
-        _leaving.Clear();
+        ForgetLeaving();
         _pendingEnds.Clear();
     }
 }

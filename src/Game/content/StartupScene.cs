@@ -13,7 +13,8 @@ public static class StartupScene
     /// <summary>
     /// Physics bodies readied for the blocks at start-up (the runtime's option), so their first landings make no
     /// garbage: more than the blocks and obstacle bricks of the largest shipped level, and bodies of a finished level
-    /// serve the next one. Readying them for the largest level a file may ask for would take tens of milliseconds more.
+    /// serve the next one. They are readied on a worker while the window opens; readying them for the largest level a
+    /// file may ask for would take that worker tens of milliseconds more, and a headless start would wait for it.
     /// </summary>
     public const int SpareBodies = 640;
 
