@@ -1,5 +1,8 @@
+using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using LootRun.Content.Ui;
 using LootRun.Content.Levels;
 using Tandry;
@@ -32,13 +35,16 @@ public static class StartupScene
         return () => data.Result;
     }
 
-    /// <summary>Readies the cloning code, what the runtime reads off behaviour types, and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>
+    /// <summary>Readies the cloning code, what the runtime reads off behaviour types, the tweens' accessors and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>
     public static void WarmUpEarly()
     {
         Task.Run(() =>
         {
             ClonePlans.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly);
             BehaviourTypes.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly);
+            MaterialTweens.Prepare();
+            UiTweens.Prepare();
+            AudioTweens.Prepare();
         });
         Task.Run(FirstLevelWarmUp.Run);
     }
