@@ -19,12 +19,12 @@ internal sealed class SpareBodies
     const float Depth = -100_000f;
     const float Gap = 4f;
 
-    // What the reserve grows for. A heap's islands seldom pass eight bodies before they part; a road piece under a
-    // shower of blocks touches eight and more at once; splitting a heap searches it whole. Growing for eighteen
-    // spared a few frames of a few hundred bytes in the largest levels, but made the full collection of the first
-    // scene loads after start-up 10-20 ms slower.
-    const int IslandGroup = 8;
-    const int ContactsAtOnce = 8;
+    // What the reserve grows for. A heap's islands seldom pass eighteen bodies before they part; a road piece under
+    // a shower of blocks touches eighteen at once; splitting a heap searches it whole. The world keeps the contacts
+    // made here for reuse, about five a body, more than the largest levels touch at once. (Keeping nine a body made
+    // the full collection of the first scene loads after start-up 10-20 ms slower.)
+    const int IslandGroup = 18;
+    const int ContactsAtOnce = 18;
     const int SplitSearch = 256;
     // Contacts made by hand carry their own pair numbers, far from those Jitter gives shapes.
     const ulong FirstPairId = ulong.MaxValue / 2;
@@ -98,17 +98,20 @@ internal sealed class SpareBodies
             while (body.Shapes.Count > 0) body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
     }
 
-    // Each body's island holds a group once: seven others are joined to it and let go. Joined as the second body,
+    // Each body's island holds a group once: the others are joined to it and let go. Joined as the second body,
     // the hub's island is the one kept when two single bodies merge, and the hub's list of moving bodies it touches
-    // grows too.
+    // grows too. The others' islands go to the world's pool and come back to them shuffled; were the last hubs to
+    // take the first bodies as others, those would end up holding islands no hub ever held, so the hubs take the
+    // bodies before them once there are enough.
     void GrowIslands(RigidBody[] bodies)
     {
         if (bodies.Length < IslandGroup) return;
         var links = new Constraint[IslandGroup - 1];
         for (int hub = 0; hub < bodies.Length; hub++)
         {
+            bool before = hub >= links.Length;
             for (int k = 0; k < links.Length; k++)
-                links[k] = _world.CreateConstraint<BallSocket>(bodies[(hub + 1 + k) % bodies.Length], bodies[hub]);
+                links[k] = _world.CreateConstraint<BallSocket>(bodies[before ? hub - 1 - k : hub + 1 + k], bodies[hub]);
             for (int k = 0; k < links.Length; k++) _world.Remove(links[k]);
         }
     }
@@ -141,15 +144,22 @@ internal sealed class SpareBodies
     }
 
     // Contacts with no points, made by hand between static bodies (so no island merges): the first step takes them
-    // in, growing every body's set of contacts and the world's pool, and the next drops them as broken.
+    // in, growing the bodies' sets of contacts and the world's pool, and the next drops them as broken. Each body
+    // touches the nine after it, so its set holds eighteen with the nine before it; in two halves (each making the
+    // contacts of the nine bodies before it again), so the pool keeps about half of them.
     void GrowContactSets(RigidBody[] bodies)
     {
-        if (bodies.Length <= ContactsAtOnce) return;
+        int n = bodies.Length, reach = ContactsAtOnce / 2;
+        if (n <= ContactsAtOnce) return;
         ulong id = FirstPairId;
-        for (int i = 0; i < bodies.Length; i++)
-            for (int k = 1; k <= ContactsAtOnce / 2; k++)
-                _world.GetOrCreateArbiter(id++, id++, bodies[i], bodies[(i + k) % bodies.Length], out _);
-        _world.Step(1e-4f, false);
-        _world.Step(1e-4f, false);
+        int half = (n + 1) / 2;
+        for (int first = 0; first < n; first += half)
+        {
+            for (int i = first - reach; i < Math.Min(first + half, n); i++)
+                for (int k = 1; k <= reach; k++)
+                    _world.GetOrCreateArbiter(id++, id++, bodies[(i + n) % n], bodies[(i + k + n) % n], out _);
+            _world.Step(1e-4f, false);
+            _world.Step(1e-4f, false);
+        }
     }
 }

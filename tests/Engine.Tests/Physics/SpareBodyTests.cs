@@ -71,28 +71,31 @@ public class SpareBodyTests
     }
 
     [Theory]
-    [InlineData(Reserve.OnThisThread, true)]
-    [InlineData(Reserve.WhileTheRuntimeStarts, true)]
-    [InlineData(Reserve.None, true)]
-    [InlineData(Reserve.OnThisThread, false)]
-    [InlineData(Reserve.WhileTheRuntimeStarts, false)]
-    [InlineData(Reserve.None, false)]
-    public void Groups_falling_into_heaps_or_onto_one_plate_allocate_nothing_only_when_bodies_were_reserved(Reserve reserve, bool heaps)
+    [InlineData(Reserve.OnThisThread, true, 10)]
+    [InlineData(Reserve.WhileTheRuntimeStarts, true, 10)]
+    [InlineData(Reserve.None, true, 10)]
+    [InlineData(Reserve.OnThisThread, false, 10)]
+    [InlineData(Reserve.WhileTheRuntimeStarts, false, 10)]
+    [InlineData(Reserve.None, false, 10)]
+    [InlineData(Reserve.OnThisThread, true, 20)]
+    [InlineData(Reserve.OnThisThread, false, 20)]
+    public void Groups_falling_into_heaps_or_onto_one_plate_allocate_nothing_only_when_bodies_were_reserved(Reserve reserve, bool heaps, int size)
     {
         using var rt = Create(reserve);
-        // Four groups of ten boxes, far apart, each a column that falls into one heap of touching bodies (which the
+        // Four groups of boxes, far apart, each a column that falls into one heap of touching bodies (which the
         // physics library keeps as one group), or a row falling side by side onto its own plate, which then
-        // touches ten at once.
-        const int Groups = 4, Size = 10;
+        // touches them all at once.
+        const int Groups = 4;
+        float apart = MathF.Max(30f, size * 1.5f + 10f);
         var groups = new List<Rigidbody>[Groups];
         var plates = new SceneObject[Groups];
         for (int g = 0; g < Groups; g++)
         {
-            plates[g] = PhysicsScene.Box($"Plate {g}", new Vector3(g * 30f, -0.5f, 0), new Vector3(Size * 1.5f + 2f, 1, 4));
+            plates[g] = PhysicsScene.Box($"Plate {g}", new Vector3(g * apart, -0.5f, 0), new Vector3(size * 1.5f + 2f, 1, 4));
             groups[g] = new List<Rigidbody>();
-            for (int i = 0; i < Size; i++)
+            for (int i = 0; i < size; i++)
             {
-                var at = heaps ? new Vector3(g * 30f, 0.6f + i * 1.1f, 0) : new Vector3(g * 30f + (i - Size / 2f) * 1.5f, 0.6f, 0);
+                var at = heaps ? new Vector3(g * apart, 0.6f + i * 1.1f, 0) : new Vector3(g * apart + (i - size / 2f) * 1.5f, 0.6f, 0);
                 groups[g].Add(PhysicsScene.Box($"Box {g}.{i}", at, Vector3.One, kinematic: true).GetComponent<Rigidbody>()!);
             }
         }
@@ -113,7 +116,7 @@ public class SpareBodyTests
         }
 
         Assert.True(reserve != Reserve.None == (quietest == 0), $"{quietest} B in the quietest group");
-        Assert.All(groups[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, Size + 0.6f));
+        Assert.All(groups[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, size + 0.6f));
     }
 
     [Fact]
