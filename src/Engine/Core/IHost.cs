@@ -25,4 +25,7 @@ public interface IHost : IDisposable
     /// at once (see <see cref="Runtime.MakeRoomForScenes"/>).
     /// </summary>
     void MakeRoom(IReadOnlyList<Rendering.MeshRenderer> renderers, int particles) { }
+
+    /// <summary>Readies the drawing of this many instances of a mesh at once, near and far, in a material's kind (see <see cref="Runtime.MakeRoomToDraw"/>).</summary>
+    void MakeRoomToDraw(Rendering.Mesh mesh, Rendering.Material material, int instances) { }
 }

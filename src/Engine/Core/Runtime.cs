@@ -405,6 +405,12 @@ public sealed class Runtime : IDisposable
         Physics.MakeRoom(Room(census.Bodies), Room(census.Colliders));
     }
 
+    /// <summary>
+    /// Readies the drawing of a mesh that no renderer shows yet but renderers will take in play (a look they switch
+    /// to), for this many at once: <see cref="MakeRoomForScenes"/> sees only the meshes renderers have.
+    /// </summary>
+    public void MakeRoomToDraw(Rendering.Mesh mesh, Rendering.Material material, int instances) => Host.MakeRoomToDraw(mesh, material, instances);
+
     static int Room(int count) => count + count / 4 + 64;
 
     /// <summary>

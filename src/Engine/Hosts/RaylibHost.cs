@@ -136,6 +136,9 @@ public sealed class RaylibHost : IHost
     /// <summary>Makes the draw calls of every renderer given, and of the particles, ready, so things coming into view make no garbage.</summary>
     public void MakeRoom(IReadOnlyList<Engine.Rendering.MeshRenderer> renderers, int particles) => _drawer?.MakeRoom(renderers, particles);
 
+    /// <summary>Makes the draw calls of a mesh no renderer shows yet ready for this many at once.</summary>
+    public void MakeRoomToDraw(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, int instances) => _drawer?.MakeRoom(mesh, material, instances);
+
     /// <summary>Nothing to do: the frame was shown at the end of Render.</summary>
     public void EndFrame(Runtime runtime) { }
 

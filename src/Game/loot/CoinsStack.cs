@@ -31,7 +31,7 @@ public sealed class CoinsStack : Behaviour
 
     // Pieces a stack makes room for when it is made, so gathering grows no list: past their capacity pieces go to
     // any stack, and the six stacks hold all 418 blocks of the largest shipped level with room to spare.
-    const int ReservedPieces = 96;
+    internal const int ReservedPieces = 96;
 
     protected override void OnCreate() => Transform.ReserveChildren(ReservedPieces);
 

@@ -6,6 +6,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Engine.Rendering.Camera;
 using Color = Engine.Core.Color;
+using Material = Engine.Rendering.Material;
 using Mesh = Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
@@ -104,19 +105,30 @@ internal sealed class SceneDrawer : IDisposable
                     wanted[key] = wanted.GetValueOrDefault(key) + 1;
                 }
         }
-        foreach (var (key, count) in wanted)
-        {
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new InstanceBatch(key);
-            batch.MakeRoom(count);
-            // Uploaded now rather than when it first comes into view, which cost the run out a slow frame each.
-            _meshes.Get(key.Mesh, key.SubMesh);
-        }
+        foreach (var (key, count) in wanted) Ready(key, count);
         var sparks = new BatchKey(Mesh.Box, 0, true);
         if (!_batches.TryGetValue(sparks, out var sparkBatch)) _batches[sparks] = sparkBatch = new InstanceBatch(sparks);
         sparkBatch.MakeRoom(particles);
         _particles.EnsureCapacity(particles);
         _used.EnsureCapacity(_batches.Count);
         _transparent.EnsureCapacity(renderers.Count + particles);
+    }
+
+    /// <summary>Makes the batch of a mesh no renderer shows yet, near and far, with room for this many at once.</summary>
+    public void MakeRoom(Mesh mesh, Material material, int instances)
+    {
+        if (material.Kind == ShaderKind.BackgroundGradient) return;
+        for (var m = mesh; m != null; m = m.Far)
+            for (int s = 0; s < m.SubMeshCount; s++) Ready(new BatchKey(m, s, material.Kind != ShaderKind.Unlit), instances);
+        _used.EnsureCapacity(_batches.Count);
+    }
+
+    void Ready(BatchKey key, int count)
+    {
+        if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new InstanceBatch(key);
+        batch.MakeRoom(count);
+        // Uploaded now rather than when it first comes into view, which cost the run out a slow frame each.
+        _meshes.Get(key.Mesh, key.SubMesh);
     }
 
     // Levels build their own meshes; batches of meshes no longer drawn go with them, so nothing piles up.
