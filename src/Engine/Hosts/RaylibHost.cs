@@ -80,6 +80,7 @@ public sealed class RaylibHost : IHost
         SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(runtime.Clock);
         _drawer = new SceneDrawer();
+        RaylibUiRenderer.WarmUp();
         _lostClicks = X11LostClicks.Open();
         runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
         RaylibAudio.Attach(runtime);

@@ -20,7 +20,8 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> _stale = new();
+    // Room for a few levels' meshes going at once, so a sweep in the middle of a level grows nothing.
+    readonly List<Mesh> _stale = new(256);
     long _frame;
 
     /// <summary>The uploaded sub-mesh, or null when it has no triangles.</summary>

@@ -19,7 +19,8 @@ internal sealed class RaylibUiTextures
 
     // File sprites share an entry by path, so a scene that makes its sprites again does not load them again.
     readonly Dictionary<object, Entry> _entries = new();
-    readonly List<object> _stale = new();
+    // Room for a few screens' sprites going at once, so a sweep in the middle of a level grows nothing.
+    readonly List<object> _stale = new(64);
     long _frame;
 
     /// <summary>The texture of a sprite, or false when it cannot be drawn (logged once).</summary>

@@ -24,7 +24,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly GpuMeshes _meshes = new();
     readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     readonly List<InstanceBatch> _used = new();
-    readonly List<BatchKey> _forget = new();
+    readonly List<BatchKey> _forget = new(256);
     readonly List<TransparentItem> _transparent = new();
     readonly List<Particle> _particles = new();
     readonly Matrix4x4[] _single = new Matrix4x4[TransparentRun];
@@ -135,7 +135,7 @@ internal sealed class SceneDrawer : IDisposable
     void ForgetBatches(IReadOnlyList<Mesh> freed)
     {
         _forget.Clear();
-        foreach (var key in _batches.Keys)
+        foreach (var (key, _) in _batches)
             for (int i = 0; i < freed.Count; i++)
                 if (ReferenceEquals(key.Mesh, freed[i])) { _forget.Add(key); break; }
         foreach (var key in _forget) _batches.Remove(key);
