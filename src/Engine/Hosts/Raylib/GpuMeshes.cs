@@ -83,6 +83,12 @@ internal sealed class GpuMeshes : IDisposable
         return rl;
     }
 
+    /// <summary>
+    /// Uploads and frees a box once: the runtime readies a native call at its first use, with a little garbage, and
+    /// the first sweep that frees a mesh falls in the middle of a level.
+    /// </summary>
+    public static void WarmUp() => Unload(new Entry { Parts = Upload(Mesh.Box) });
+
     static void Unload(Entry e)
     {
         foreach (var p in e.Parts) if (p is { } m) UnloadMesh(m);

@@ -17,13 +17,15 @@ internal static class RaylibUiRenderer
     static Rectangle _scissor;
 
     /// <summary>
-    /// Calls the scissor once, when the window opens: the runtime readies a native call at its first use, with a
-    /// little garbage, and the first clipped element (a bar's fill) would otherwise do that in the middle of a run.
+    /// Calls the scissor and frees a texture once, when the window opens: the runtime readies a native call at its
+    /// first use, with a little garbage, and the first clipped element (a bar's fill) or sprite sweep would otherwise
+    /// do that in the middle of a run.
     /// </summary>
     internal static void WarmUp()
     {
         BeginScissorMode(0, 0, 1, 1);
         EndScissorMode();
+        RaylibUiTextures.WarmUp();
     }
 
     /// <summary>Draws every enabled canvas in sort order, depth first, then the immediate-mode labels of the frame.</summary>

@@ -23,6 +23,18 @@ internal sealed class RaylibUiTextures
     readonly List<object> _stale = new(64);
     long _frame;
 
+    /// <summary>
+    /// Makes and frees a one-pixel texture: the runtime readies a native call at its first use, with a little garbage,
+    /// and the first sweep that frees a sprite's texture falls in the middle of a level.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var image = GenImageColor(1, 1, Raylib_cs.Color.White);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        UnloadTexture(texture);
+    }
+
     /// <summary>The texture of a sprite, or false when it cannot be drawn (logged once).</summary>
     public bool TryGet(Sprite sprite, out Texture2D texture)
     {

@@ -38,6 +38,7 @@ internal sealed class SceneDrawer : IDisposable
     public SceneDrawer()
     {
         if (!_shaders.Valid) Log.Error("The 3D shaders did not compile on this graphics driver; only the background and the UI are drawn.");
+        GpuMeshes.WarmUp();
     }
 
     /// <summary>Draw calls issued for the last frame's 3D scene.</summary>
