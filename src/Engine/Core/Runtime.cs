@@ -66,11 +66,19 @@ public sealed class Runtime : IDisposable
         Prefs = Options.InMemoryStore ? PrefsStore.InMemory() : PrefsStore.Open(Options.DataDir ?? PrefsStore.DefaultFolder());
         Scenes = new SceneManagerCore(this);
         Tweens = new TweenEngine();
-        // Readying spare bodies takes tens of milliseconds: a worker does it while the host opens its window.
+        // Readying spare bodies takes tens of milliseconds: a worker does it while the host opens its window. Their
+        // sets grow step by step, leaving the old arrays among the kept ones; a compacting collection then packs what
+        // is kept, or the full collection of a later scene load finds the old generation fragmented and compacts it
+        // there (a reload after 1,000 blocks: 19-29 ms instead of 5-8).
         if (Options.SpareBodies > 0)
         {
             int spare = Options.SpareBodies;
-            _physicsReadying = Task.Run(() => PhysicsWorld.WithSpareBodies(spare));
+            _physicsReadying = Task.Run(() =>
+            {
+                var world = PhysicsWorld.WithSpareBodies(spare);
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                return world;
+            });
         }
         Audio = new AudioSystem();
         host.Start(this);
