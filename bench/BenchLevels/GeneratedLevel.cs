@@ -33,12 +33,4 @@ public static class GeneratedLevel
         return new LevelDescription($"generated-{blocks}.json", number, Level.LevelType.CASINO, Joystick.JoystickType.HORIZONTAL,
             road.ToArray(), grids, Array.Empty<ObstacleDescription>());
     }
-
-    /// <summary>Blocks of all a level's platforms.</summary>
-    public static int CountBlocks(LevelDescription level)
-    {
-        int n = 0;
-        foreach (var p in level.Platforms) n += p.Rows * p.Columns;
-        return n;
-    }
 }

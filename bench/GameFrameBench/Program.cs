@@ -19,7 +19,7 @@ bool show = Environment.GetEnvironmentVariable("SHOW") != null;
 
 long startedAt = Stopwatch.GetTimestamp();
 var levelFolder = new LevelFolder();
-var preparation = StartupScene.PrepareEarly(levelFolder);
+var early = StartupScene.PrepareEarly(levelFolder);
 // A real save on disk, as the game keeps it: the finish writes it.
 var dataDir = Directory.CreateTempSubdirectory("gameframebench-").FullName;
 // --window: the game's window (under Xvfb here), drawing included; frames then wait for 60 a second, as players get them.
@@ -30,10 +30,10 @@ if (window)
     if (!RaylibHost.TryCreate(new RaylibHostOptions(), out var opened, out var problem)) { Console.Error.WriteLine(problem); return 2; }
     host = opened!;
 }
-using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = 1, SpareBodies = StartupScene.SpareBodies });
+using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = 1, SpareBodies = StartupScene.SpareBodies, SpareBodiesWanted = early.SpareBodiesWanted });
 var scenes = BuildList.Scenes(levelFolder);
 // As the game starts: the slow part of start-up begins on worker threads before the runtime is made.
-scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = preparation };
+scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = early.Preparation };
 runtime.Scenes.SetBuildList(scenes);
 runtime.Scenes.LoadNow(BuildList.StartupSceneIndex);
 var auto = new SceneObject("Autoplay");

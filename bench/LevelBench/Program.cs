@@ -85,7 +85,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
-        figures = new LevelFigures(name, GeneratedLevel.CountBlocks(level), runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        figures = new LevelFigures(name, level.BlockCount, runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         if (figures.Blocks == 0 && empty == null) empty = figures;
         garbage = new StageGarbage(settleFrames);
         playing = now;

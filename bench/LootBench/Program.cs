@@ -16,7 +16,7 @@ int blocks = args.Length > 0 ? int.Parse(args[0]) : 500;
 Log.EchoToConsole = false;
 var description = GeneratedLevel.Of(blocks);
 var storage = LevelLibrary.Build(new LevelData(new[] { description }, PlatformColors.Load()));
-using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1, SpareBodies = StartupScene.SpareBodies });
+using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1, SpareBodies = StartupScene.SpareBodiesFor(new[] { description }) });
 runtime.Scenes.SetBuildList(BuildList.ScenesFor(storage));
 runtime.Scenes.LoadNow(0);
 runtime.Scenes.LoadNow(1);
@@ -40,7 +40,7 @@ for (int play = 1; play <= 2; play++)
     Measure(player, () => loop.UI.State == UIController.UIState.IN_POSTGAME, measure ? back : null);
     if (measure)
     {
-        Console.WriteLine($"level of {GeneratedLevel.CountBlocks(description)} blocks; {loop.PointsInLevel} points gathered");
+        Console.WriteLine($"level of {description.BlockCount} blocks; {loop.PointsInLevel} points gathered");
     }
     if (play == 1)
     {

@@ -50,7 +50,7 @@ public static class Program
 
         // The window takes a while to open: the slow part of start-up runs meanwhile on worker threads.
         var levelFolder = new LevelFolder(options.LevelDir);
-        var startupPreparation = StartupScene.PrepareEarly(levelFolder);
+        var early = StartupScene.PrepareEarly(levelFolder);
 
         IHost host;
         if (options.Headless) host = new HeadlessHost();
@@ -73,10 +73,10 @@ public static class Program
 
         if (options.Reset) SetSaveAside(dataDir);
 
-        using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, SpareBodies = StartupScene.SpareBodies });
+        using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, SpareBodies = StartupScene.SpareBodies, SpareBodiesWanted = early.SpareBodiesWanted });
 
         var scenes = BuildList.Scenes(levelFolder).ToList();
-        scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = startupPreparation };
+        scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = early.Preparation };
         int first = BuildList.StartupSceneIndex;
         if (options.Scene != null)
         {

@@ -70,12 +70,13 @@ public sealed class Runtime : IDisposable
         // sets grow step by step, leaving the old arrays among the kept ones; a compacting collection then packs what
         // is kept, or the full collection of a later scene load finds the old generation fragmented and compacts it
         // there (a reload after 1,000 blocks: 19-29 ms instead of 5-8).
-        if (Options.SpareBodies > 0)
+        if (Options.SpareBodies > 0 || Options.SpareBodiesWanted != null)
         {
             int spare = Options.SpareBodies;
+            var wanted = Options.SpareBodiesWanted;
             _physicsReadying = Task.Run(() =>
             {
-                var world = PhysicsWorld.WithSpareBodies(spare);
+                var world = PhysicsWorld.WithSpareBodies(Math.Max(spare, Ask(wanted)));
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 return world;
             });
@@ -173,6 +174,17 @@ public sealed class Runtime : IDisposable
         Prefs.SaveIfChanged();
         Host.EndFrame(this);
         if (timed) Phases.Total = Stopwatch.GetTimestamp() - frameStart;
+    }
+
+    static int Ask(Func<int>? wanted)
+    {
+        if (wanted == null) return 0;
+        try { return wanted(); }
+        catch (Exception e)
+        {
+            Log.Warning($"Counting the spare bodies wanted failed ({e.GetBaseException().Message}); the set number is readied.");
+            return 0;
+        }
     }
 
     PhysicsWorld TakePhysics()

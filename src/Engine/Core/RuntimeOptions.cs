@@ -17,4 +17,10 @@ public sealed record RuntimeOptions
 
     /// <summary>Bodies the physics world readies for reuse, on a worker thread while the host starts (0: none).</summary>
     public int SpareBodies { get; init; }
+
+    /// <summary>
+    /// Asked on the worker that readies the spare bodies, which may wait there (for level files to be read, say): when
+    /// it gives more than <see cref="SpareBodies"/>, that many are readied. A failure is logged and SpareBodies stand.
+    /// </summary>
+    public Func<int>? SpareBodiesWanted { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Hosts;
 using Engine.Physics;
 using Engine.Tests.Core;
 
@@ -82,10 +83,10 @@ public class SpareBodyTests
     public void Groups_falling_into_heaps_or_onto_one_plate_allocate_nothing_only_when_bodies_were_reserved(Reserve reserve, bool heaps, int size)
     {
         using var rt = Create(reserve);
-        // Four groups of boxes, far apart, each a column that falls into one heap of touching bodies (which the
+        // Five groups of boxes, far apart, each a column that falls into one heap of touching bodies (which the
         // physics library keeps as one group), or a row falling side by side onto its own plate, which then
         // touches them all at once.
-        const int Groups = 4;
+        const int Groups = 5;
         float apart = MathF.Max(30f, size * 1.5f + 10f);
         var groups = new List<Rigidbody>[Groups];
         var plates = new SceneObject[Groups];
@@ -105,7 +106,8 @@ public class SpareBodyTests
             foreach (var body in groups[g]) body.IsKinematic = false;
             rt.RunFrames(60, Step);
         }
-        // As above: the first group is not counted, then the quietest of three.
+        // As above: the first group is not counted, then the quietest of four (a one-off, such as a pool of the
+        // library meeting a new peak, falls in one).
         Drop(0);
         long quietest = long.MaxValue;
         for (int g = 1; g < Groups; g++)
@@ -117,6 +119,25 @@ public class SpareBodyTests
 
         Assert.True(reserve != Reserve.None == (quietest == 0), $"{quietest} B in the quietest group");
         Assert.All(groups[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, size + 0.6f));
+    }
+
+    [Theory]
+    [InlineData(40, 90, 90)]
+    [InlineData(90, 40, 90)]
+    [InlineData(40, -1, 40)]
+    public void The_runtime_readies_the_larger_of_the_set_and_the_wanted_spare_bodies_and_the_set_ones_when_counting_fails(int set, int wanted, int readied)
+    {
+        Log.EchoToConsole = false;
+        Log.Clear();
+        using var rt = new Runtime(new HeadlessHost(), new RuntimeOptions
+        {
+            InMemoryStore = true,
+            SpareBodies = set,
+            SpareBodiesWanted = () => wanted >= 0 ? wanted : throw new InvalidDataException("no levels"),
+        });
+
+        Assert.Equal(readied, rt.Physics.SpareBodyCount);
+        Assert.Equal(wanted < 0, Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Text.Contains("no levels")));
     }
 
     [Fact]

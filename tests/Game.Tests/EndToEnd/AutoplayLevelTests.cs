@@ -3,6 +3,7 @@ using Engine.Hosts;
 using Engine.Scenes;
 using Engine.Storage;
 using Game.Tests.Support;
+using LootRun.Content;
 using LootRun.Content.Levels;
 using Tandry;
 
@@ -49,5 +50,29 @@ public class AutoplayLevelTests
         Assert.Equal(sum, loop.PointsInLevel);
         Assert.Equal(25 + sum, Prefs.GetInt("MONEY_VALUE"));
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_spare_bodies_readied_for_the_shipped_levels_outnumber_the_bodies_the_largest_holds_at_once()
+    {
+        var shipped = LevelFileReader.ReadFolder();
+        var largest = shipped.MaxBy(l => l.BlockCount)!;
+        var host = new HeadlessHost();
+        using var rt = GameSceneRig.Start(host, File.ReadAllText(Path.Combine(LevelFileReader.DefaultFolder, largest.FileName)));
+        var auto = new SceneObject("Autoplay");
+        auto.AddComponent<Autoplay>();
+        SceneManager.DontDestroyOnLoad(auto);
+
+        var loop = GameManager.Instance!;
+        int most = 0;
+        bool finished = rt.RunUntil(() =>
+        {
+            var c = rt.Physics.Census();
+            most = Math.Max(most, c.Static + c.Kinematic + c.Awake + c.Asleep);
+            return loop.UI.State == UIController.UIState.FINISHED;
+        }, 60 * 120);
+
+        Assert.True(finished, "the autoplay never finished the level");
+        Assert.InRange(most, largest.BlockCount, StartupScene.SpareBodiesFor(shipped));
     }
 }

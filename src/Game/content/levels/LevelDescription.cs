@@ -11,7 +11,34 @@ public sealed record LevelDescription(
     Joystick.JoystickType Controls,
     RoadPieceKind[] Road,
     PlatformDescription[] Platforms,
-    ObstacleDescription[] Obstacles);
+    ObstacleDescription[] Obstacles)
+{
+    /// <summary>Blocks on all the platforms.</summary>
+    public int BlockCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in Platforms) n += p.Rows * p.Columns;
+            return n;
+        }
+    }
+
+    /// <summary>Bricks in all the obstacles.</summary>
+    public int BrickCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var o in Obstacles)
+            {
+                var (columns, rows) = ObstacleShapes.Size(o.Shape);
+                n += columns * rows;
+            }
+            return n;
+        }
+    }
+}
 
 /// <summary>A grid of blocks on one straight piece: rows along the road, columns across it.</summary>
 public sealed record PlatformDescription(int Piece, int Rows, int Columns, float Spacing);
