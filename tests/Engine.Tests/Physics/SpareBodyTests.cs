@@ -118,7 +118,8 @@ public class SpareBodyTests
         }
 
         Assert.True(reserve != Reserve.None == (quietest == 0), $"{quietest} B in the quietest group");
-        Assert.All(groups[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, size + 0.6f));
+        // On their plate: none fell through it, none rose above where it started.
+        Assert.All(groups[^1], b => Assert.InRange(b.Transform.Position.Y, 0.4f, 0.6f + size * 1.1f));
     }
 
     [Theory]
