@@ -91,6 +91,9 @@ public sealed class GameManager : Behaviour, IGameLoop
     {
         if (ui!.State != UIController.UIState.LOADING || !level.IsReady) return;
         Runtime.Require().MakeRoomForScenes();
+        // A block tweens as it appears and as it flies home, and the run home gathers every block at most.
+        Tweens.SetCapacity(TweenCapacity + level.BlockCount, SequenceCapacity + level.BlockCount / 4);
+        player?.MakeRoomForLoot(level.BlockCount);
         ui.DisplayState(UIController.UIState.READY_TO_PLAY);
     }
 

@@ -45,6 +45,9 @@ public sealed class Level : Behaviour, ILevel
     /// <summary>True once every block of the level is there; nothing may start the run before.</summary>
     public bool IsReady => _blocksBuilt >= _blocksToBuild.Count;
 
+    /// <summary>Blocks queued from the template, built or still to build.</summary>
+    public int BlockCount { get; private set; }
+
     /// <summary>The number the level was made with; only for people reading the data.</summary>
     public int Number => number;
 
@@ -86,6 +89,7 @@ public sealed class Level : Behaviour, ILevel
             for (int i = 0; i < source.ChildCount; i++)
                 if (IsBlock(source.GetChild(i).SceneObject)) _blocksToBuild.Add((source.GetChild(i).SceneObject, into[p].Transform));
         }
+        BlockCount = _blocksToBuild.Count;
     }
 
     protected override void OnUpdate()

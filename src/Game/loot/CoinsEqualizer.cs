@@ -36,6 +36,14 @@ public sealed class CoinsEqualizer : Behaviour
         Move(coin, position, Transform.Rotation);
     }
 
+    /// <summary>Makes room on every stack for its share of this many pieces and a quarter more, so a long run home grows no list.</summary>
+    public void MakeRoom(int pieces)
+    {
+        if (_stacks.Length == 0) return;
+        int share = pieces / _stacks.Length;
+        foreach (var stack in _stacks) stack.Transform.ReserveChildren(share + share / 4 + 16);
+    }
+
     /// <summary>Empties every stack; the stacks found full stay out of the draw.</summary>
     public void Erase()
     {

@@ -63,6 +63,16 @@ public sealed class LootEqualizer : Behaviour
         return GatheringFlight.Legs(piece, position, d).Insert(0f, piece.TweenLocalRotation(Vector3.Zero, d.time1 + d.time2));
     }
 
+    /// <summary>Makes room in the top layer's slots, which take every piece once all are full, for this many pieces and a quarter more.</summary>
+    public void MakeRoom(int pieces)
+    {
+        LootLayer? top = null;
+        foreach (var layer in _layers) top = layer;
+        if (top == null || top.SlotCount == 0) return;
+        int share = pieces / top.SlotCount;
+        top.MakeRoom(share + share / 4 + 16);
+    }
+
     /// <summary>Empties the layers still waiting in the queue.</summary>
     public void Erase()
     {

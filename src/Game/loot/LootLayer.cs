@@ -21,6 +21,9 @@ public sealed class LootLayer : Behaviour
         _emptySlots = new List<Transform>(_slots);
     }
 
+    /// <summary>Slots the layer hangs pieces in.</summary>
+    internal int SlotCount => _slots.Count;
+
     /// <summary>Makes room for this many pieces in every slot, so that hanging them in allocates nothing.</summary>
     public void MakeRoom(int piecesPerSlot)
     {

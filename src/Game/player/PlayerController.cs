@@ -187,6 +187,13 @@ public sealed class PlayerController : Behaviour
         AudioManager.Instance?.PlaySound("levelDone", 1f, false, 2);
     }
 
+    /// <summary>Makes room on the coin stacks and loot layers for this many pieces, so that gathering them grows no list.</summary>
+    public void MakeRoomForLoot(int pieces)
+    {
+        coinEqualizer?.MakeRoom(pieces);
+        equalizer?.MakeRoom(pieces);
+    }
+
     /// <summary>Hands a gathered piece of loot to the coin stacks on coin levels, else to the loot layers.</summary>
     public void PutCoin(SceneObject coin)
     {

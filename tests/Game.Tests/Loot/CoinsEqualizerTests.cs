@@ -138,18 +138,30 @@ public class CoinsEqualizerTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Pieces_piled_onto_full_stacks_or_a_full_heap_allocate_nothing(bool heap)
+    [InlineData(false, 200)]
+    [InlineData(true, 200)]
+    [InlineData(false, 2000)]
+    [InlineData(true, 2000)]
+    public void Pieces_piled_onto_full_stacks_or_a_full_heap_allocate_nothing_once_room_is_made_for_them(bool heap, int count)
     {
         using var rt = GameTestRuntime.Create();
-        Engine.Tweening.Tweens.SetCapacity(1024, 256);
-        // The runner's holders: six stacks of ten, or a heap of 6, 5, 4 and 4 slots, given far more than they hold.
-        const int Pieces = 200;
+        Engine.Tweening.Tweens.SetCapacity(4 * count, count);
+        // The runner's holders: six stacks of ten, or a heap of 6, 5, 4 and 4 slots, given far more than they hold,
+        // with room made as a level makes it when its blocks are built.
         Action<SceneObject> put;
-        if (heap) put = Layers(6, 5, 4, 4).Put;
-        else put = Stacks(10, 10, 10, 10, 10, 10).Put;
-        var pieces = Enumerable.Range(0, Pieces).Select(_ => Piece(heap ? LevelType.POPCORN : LevelType.COIN)).ToArray();
+        if (heap)
+        {
+            var layers = Layers(6, 5, 4, 4);
+            layers.MakeRoom(count);
+            put = layers.Put;
+        }
+        else
+        {
+            var stacks = Stacks(10, 10, 10, 10, 10, 10);
+            stacks.MakeRoom(count);
+            put = stacks.Put;
+        }
+        var pieces = Enumerable.Range(0, count).Select(_ => Piece(heap ? LevelType.POPCORN : LevelType.COIN)).ToArray();
         put(pieces[0]);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
