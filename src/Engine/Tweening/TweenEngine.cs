@@ -32,6 +32,9 @@ public sealed class TweenEngine
     {
         for (; _tweensMade < tweens; _tweensMade++) _freeTweens.Push(new TweenRecord(this, false));
         for (; _sequencesMade < sequences; _sequencesMade++) _freeSequences.Push(new TweenRecord(this, true));
+        // Every record made, those playing now too, comes back to its pool when it ends.
+        _freeTweens.EnsureCapacity(_tweensMade);
+        _freeSequences.EnsureCapacity(_sequencesMade);
         int slots = Math.Max(tweens, 0) + Math.Max(sequences, 0);
         if (_active.Length < slots) Array.Resize(ref _active, slots);
     }

@@ -208,4 +208,24 @@ public class TweenLifecycleTests : TweenTestBase
         Assert.Equal(0, Tweens.ActiveCount);
         t.Kill();
     }
+
+    [Fact]
+    public void Tweens_started_beyond_the_room_then_given_room_end_without_growing_anything()
+    {
+        // A second of empty frames first: what the first frames size once is not the point.
+        Rt.RunFrames(60, Frame);
+        Tweens.SetCapacity(16, 4);
+        var movers = Enumerable.Range(0, 200).Select(i => NewTransform($"Mover {i}")).ToArray();
+        // More at once than there was room for: records are made as they start, then room is made for all of them.
+        foreach (var t in movers) t.TweenScale(2f, 0.5f);
+        Tweens.SetCapacity(200, 4);
+        Rt.RunFrames(1, Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Rt.RunFrames(60, Frame);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, Tweens.ActiveCount);
+        Assert.Equal(0, bytes);
+    }
 }
