@@ -111,7 +111,7 @@ internal sealed class SpareBodies
         {
             bool before = hub >= links.Length;
             for (int k = 0; k < links.Length; k++)
-                links[k] = _world.CreateConstraint<BallSocket>(bodies[before ? hub - 1 - k : hub + 1 + k], bodies[hub]);
+                links[k] = _world.CreateConstraint<BallSocket>(bodies[before ? hub - 1 - k : (hub + 1 + k) % bodies.Length], bodies[hub]);
             for (int k = 0; k < links.Length; k++) _world.Remove(links[k]);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Tweening;
 
 namespace Tandry.Scripts;
@@ -36,12 +37,18 @@ public sealed class CoinsEqualizer : Behaviour
         Move(coin, position, Transform.Rotation);
     }
 
-    /// <summary>Makes room on every stack for its share of this many pieces and a quarter more, so a long run home grows no list.</summary>
+    /// <summary>
+    /// Makes room on every stack for its share of this many pieces and a quarter more, so a long run home grows no
+    /// list, and readies the drawing of the rim that covered coins switch to, for all of them.
+    /// </summary>
     public void MakeRoom(int pieces)
     {
         if (_stacks.Length == 0) return;
         int share = pieces / _stacks.Length;
         foreach (var stack in _stacks) stack.Transform.ReserveChildren(share + share / 4 + 16);
+        var first = _stacks[0];
+        if (first.coinSides is { } rim && first.coinPrefab?.GetComponent<BlockController>()?.loot?.GetComponent<MeshRenderer>()?.Material is { } look)
+            Runtime.Require().MakeRoomToDraw(rim, look, Math.Max(pieces, _stacks.Length * CoinsStack.ReservedPieces));
     }
 
     /// <summary>Empties every stack; the stacks found full stay out of the draw.</summary>

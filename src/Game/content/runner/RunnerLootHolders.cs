@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using LootRun.Content.Loot;
 using Tandry.Scripts;
 
@@ -62,9 +61,6 @@ static class RunnerLootHolders
                 stack.scale = 1f;
             }
         }
-        // Covered coins switch to the rim in the run home: its drawing is readied now, for every coin the stacks hold.
-        if (coin?.GetComponent<BlockController>()?.loot?.GetComponent<MeshRenderer>()?.Material is { } coinLook)
-            Runtime.Require().MakeRoomToDraw(coinSides, coinLook, 2 * ColumnsAcross * CoinsStack.ReservedPieces);
         return equalizer;
     }
 
