@@ -50,13 +50,15 @@ public sealed class GameManager : Behaviour, IGameLoop
 
     protected override void OnCreate()
     {
-        Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
         if (Exists(_instance))
             Log.Error("GameManager already exists, rewriting with this object. Hash " + GetHashCode());
         _instance = this;
         if (_levelManager == null) _levelManager = LevelManager.Instance;
         Time.TargetFrameRate = 0;
         var level = _levelManager?.LoadSavedLevel();
+        // A block tweens as it appears and as it flies home: room for one more each, before they start appearing.
+        int blocks = level?.BlockCount ?? 0;
+        Tweens.SetCapacity(TweenCapacity + blocks, SequenceCapacity + blocks / 4);
         if (level == null)
         {
             // The catalogue has said why; without a level there is nothing to run.
@@ -91,8 +93,7 @@ public sealed class GameManager : Behaviour, IGameLoop
     {
         if (ui!.State != UIController.UIState.LOADING || !level.IsReady) return;
         Runtime.Require().MakeRoomForScenes();
-        // A block tweens as it appears and as it flies home, and the run home gathers every block at most.
-        Tweens.SetCapacity(TweenCapacity + level.BlockCount, SequenceCapacity + level.BlockCount / 4);
+        // The run home gathers every block at most.
         player?.MakeRoomForLoot(level.BlockCount);
         ui.DisplayState(UIController.UIState.READY_TO_PLAY);
     }
