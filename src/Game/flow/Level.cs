@@ -48,6 +48,16 @@ public sealed class Level : Behaviour, ILevel
     /// <summary>Blocks queued from the template, built or still to build.</summary>
     public int BlockCount { get; private set; }
 
+    /// <summary>
+    /// Blocks that go at the turnaround in one frame, the rest in the frames after it, while the camera swings round:
+    /// a large level would otherwise destroy a thousand at once.
+    /// </summary>
+    internal const int LeavingPerFrame = 250;
+    readonly List<SceneObject> _leaving = new();
+
+    /// <summary>Blocks still to go after this frame's share at the turnaround.</summary>
+    internal int LeavingCount => _leaving.Count;
+
     /// <summary>The number the level was made with; only for people reading the data.</summary>
     public int Number => number;
 
@@ -90,10 +100,12 @@ public sealed class Level : Behaviour, ILevel
                 if (IsBlock(source.GetChild(i).SceneObject)) _blocksToBuild.Add((source.GetChild(i).SceneObject, into[p].Transform));
         }
         BlockCount = _blocksToBuild.Count;
+        _leaving.EnsureCapacity(BlockCount);
     }
 
     protected override void OnUpdate()
     {
+        if (_leaving.Count > 0) DestroyLeaving();
         if (IsReady) return;
         // By time rather than by count: a frame whose physics is already heavy (blocks appearing) builds fewer.
         int least = _buildingStarted ? Math.Min(_blocksBuilt + MinBlocksPerFrame, _blocksToBuild.Count) : 0;
@@ -119,13 +131,27 @@ public sealed class Level : Behaviour, ILevel
         if (SceneObject.Exists(_confetti)) _confetti!.SetActive(true);
     }
 
-    /// <summary>At the turnaround: loot on the platforms becomes gatherable, every other block goes.</summary>
+    /// <summary>At the turnaround: loot on the platforms becomes gatherable, every other block goes (see <see cref="LeavingPerFrame"/>).</summary>
     public void RemoveUntouchedBlocks()
     {
         var spawners = SceneObject.GetComponentsInChildren<BlocksSpawner>();
         foreach (var spawner in spawners)
             foreach (var block in spawner.Blocks)
-                if (Exists(block)) block.PrepareForGathering();
+            {
+                if (!Exists(block)) continue;
+                if (block.State == BlockState.LOOT) block.PrepareForGathering();
+                else _leaving.Add(block.SceneObject);
+            }
+        DestroyLeaving();
+    }
+
+    void DestroyLeaving()
+    {
+        for (int n = 0; n < LeavingPerFrame && _leaving.Count > 0; n++)
+        {
+            SceneObject.Destroy(_leaving[^1]);
+            _leaving.RemoveAt(_leaving.Count - 1);
+        }
     }
 
     /// <summary>At the turnaround of swipe levels: the obstacles leave the road.</summary>

@@ -53,6 +53,25 @@ public class AutoplayLevelTests
     }
 
     [Fact]
+    public void At_the_turnaround_the_untouched_blocks_of_the_largest_level_go_a_few_hundred_a_frame_and_all_by_the_next()
+    {
+        var largest = LevelFileReader.ReadFolder().MaxBy(l => l.BlockCount)!;
+        var host = new HeadlessHost();
+        using var rt = GameSceneRig.Start(host, File.ReadAllText(Path.Combine(LevelFileReader.DefaultFolder, largest.FileName)));
+        var level = LevelManager.Instance!.GetCurrentLevel()!;
+        int Blocks() => level.SceneObject.GetComponentsInChildren<BlockController>().Count;
+        int all = Blocks();
+        Assert.Equal(largest.BlockCount, all);
+
+        // None was touched: all go, the first share in the frame of the turnaround, the rest in the next.
+        level.RemoveUntouchedBlocks();
+        Assert.Equal(all - Level.LeavingPerFrame, level.LeavingCount);
+        rt.RunFrames(1);
+        Assert.Equal(0, level.LeavingCount);
+        Assert.Equal(0, Blocks());
+    }
+
+    [Fact]
     public void The_spare_bodies_readied_for_the_shipped_levels_outnumber_the_bodies_the_largest_holds_at_once()
     {
         var shipped = LevelFileReader.ReadFolder();
