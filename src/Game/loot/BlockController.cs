@@ -22,6 +22,8 @@ public sealed class BlockController : Behaviour
     const float CoinRestHeight = 0.016f;
     const float CrystalRestHeight = 0.12f;
 
+    static readonly string[] ChipSounds = { "chip_1", "chip_2" };
+
     /// <summary>Which loot this block becomes.</summary>
     [Serialized] internal LevelType levelType;
     /// <summary>The template's sparkle; nothing plays it.</summary>
@@ -211,8 +213,7 @@ public sealed class BlockController : Behaviour
         GameManager.Instance?.OnLootGathered(_lootMultiplayer);
         Gather();
         VibrationManager.Instance?.Vibrate();
-        // One of two chips at random; literals, as an array here would be made at the game's first gathering.
-        AudioManager.Instance?.PlaySound(Rng.Range(0, 2) == 0 ? "chip_1" : "chip_2", 1f, false, 2);
+        AudioManager.Instance?.PlaySound(ChipSounds[Rng.Range(0, ChipSounds.Length)], 1f, false, 2);
     }
 
     /// <summary>Hands the piece to the runner, which flies it onto its stacks or layers.</summary>

@@ -323,13 +323,12 @@ public sealed class PlayerController : Behaviour
     void VerticalMoveCompleted(bool up)
     {
         if (!up && isCanPlayHorozontalFallEffect)
-            EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, _fallEffectRotation, 2f, true);
+            EffectManager.Instance?.Show(EffectManager.EffectName.WallColision, Transform.Position, FallEffectRotation, 2f, true);
         isCanPlayHorozontalFallEffect = true;
         _isMovingDown = false;
     }
 
-    // Not static: the class's statics would be made at the first rise on a tap level, in the middle of a run.
-    readonly Quaternion _fallEffectRotation = Transform.FromEuler(new Vector3(-90f, 0f, 0f));
+    static readonly Quaternion FallEffectRotation = Transform.FromEuler(new Vector3(-90f, 0f, 0f));
 
     // Stops the vertical move where it is; its kill handler clears the moving-down flag.
     void StopVerticalMove()

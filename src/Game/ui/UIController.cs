@@ -165,10 +165,9 @@ public sealed class UIController : Behaviour
             .Append(icon.TweenScale(PulseRest, PulseStep));
     }
 
-    // The flash's texts are made with the screens, so a combo level reached mid-run builds no string (as a static
-    // field they were made at the first combo). A plain loop: the generic range and conversion helpers are left to
-    // the JIT, which cost the first level's first frame 2 ms.
-    readonly string[] _comboLabels = MakeComboLabels(16);
+    // The flash's texts are made up front, so a combo level reached mid-run builds no string. A plain loop: the
+    // generic range and conversion helpers are left to the JIT, which cost the first level's first frame 2 ms.
+    static readonly string[] ComboLabels = MakeComboLabels(16);
 
     static string[] MakeComboLabels(int count)
     {
@@ -179,7 +178,7 @@ public sealed class UIController : Behaviour
 
     static string ComboText(int number) => "TURBO x" + number.ToString(CultureInfo.InvariantCulture);
 
-    string ComboLabel(int number) => number >= 0 && number < _comboLabels.Length ? _comboLabels[number] : ComboText(number);
+    static string ComboLabel(int number) => number >= 0 && number < ComboLabels.Length ? ComboLabels[number] : ComboText(number);
 
     /// <summary>Flashes "TURBO x" and the level's number; the first level is never flashed.</summary>
     public void ShowCombo(Combo.ComboLevel level)
