@@ -152,7 +152,7 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Readies this many spare bodies (those already waiting among them) so that they meet things without allocating;
-    /// the world is stepped three times for a moment, so call it while nothing moves (at start-up). Bodies that leave
+    /// the world is stepped a few times for a moment, so call it while nothing moves (at start-up). Bodies that leave
     /// the world are reused too.
     /// </summary>
     public void Reserve(int bodies)

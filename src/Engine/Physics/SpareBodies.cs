@@ -55,8 +55,8 @@ internal sealed class SpareBodies
     /// <summary>
     /// Tops the spare bodies up to the given count: they (those already waiting too) are grouped for a moment by joints
     /// (which merge and split islands at once, without a step) while dynamic, stepped once with a ball each, then
-    /// kept, and given contacts with each other for two steps while static. The world is stepped whole: call this
-    /// while nothing else moves (at start-up).
+    /// kept, and given contacts with each other, half of them at a time for two steps each, while static. The world
+    /// is stepped whole: call this while nothing else moves (at start-up).
     /// </summary>
     internal void Reserve(int count)
     {

@@ -44,8 +44,8 @@ public sealed class CoinsEqualizer : Behaviour
     public void MakeRoom(int pieces)
     {
         if (_stacks.Length == 0) return;
-        int share = pieces / _stacks.Length;
-        foreach (var stack in _stacks) stack.Transform.ReserveChildren(share + share / 4 + 16);
+        int room = LootRoom.Share(pieces, _stacks.Length);
+        foreach (var stack in _stacks) stack.Transform.ReserveChildren(room);
         var first = _stacks[0];
         if (first.coinSides is { } rim && first.coinPrefab?.GetComponent<BlockController>()?.loot?.GetComponent<MeshRenderer>()?.Material is { } look)
             Runtime.Require().MakeRoomToDraw(rim, look, Math.Max(pieces, _stacks.Length * CoinsStack.ReservedPieces));

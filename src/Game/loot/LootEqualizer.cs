@@ -69,8 +69,7 @@ public sealed class LootEqualizer : Behaviour
         LootLayer? top = null;
         foreach (var layer in _layers) top = layer;
         if (top == null || top.SlotCount == 0) return;
-        int share = pieces / top.SlotCount;
-        top.MakeRoom(share + share / 4 + 16);
+        top.MakeRoom(LootRoom.Share(pieces, top.SlotCount));
     }
 
     /// <summary>Empties the layers still waiting in the queue.</summary>

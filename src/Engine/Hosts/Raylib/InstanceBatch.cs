@@ -1,11 +1,21 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Mesh = Engine.Rendering.Mesh;
 
 namespace Engine.Hosts.Raylib;
 
 /// <summary>Which draw call an instance joins: one sub-mesh with the lit or the unlit shader.</summary>
-internal readonly record struct BatchKey(Mesh Mesh, int SubMesh, bool Lit);
+internal readonly record struct BatchKey(Mesh Mesh, int SubMesh, bool Lit)
+{
+    /// <summary>The draw call of a sub-mesh in a material, or false for no material or the background's, which no batch draws.</summary>
+    internal static bool For(Mesh mesh, int subMesh, Material? material, out BatchKey key)
+    {
+        bool drawn = material != null && material.Kind != ShaderKind.BackgroundGradient;
+        key = drawn ? new BatchKey(mesh, subMesh, material!.Kind != ShaderKind.Unlit) : default;
+        return drawn;
+    }
+}
 
 /// <summary>The instance matrices of one draw call, reused frame after frame.</summary>
 internal sealed class InstanceBatch(BatchKey key)

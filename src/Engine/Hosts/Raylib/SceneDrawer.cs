@@ -99,17 +99,11 @@ internal sealed class SceneDrawer : IDisposable
             var mats = r.DrawnMaterials;
             for (var mesh = r.Mesh; mesh != null && mats.Length > 0; mesh = mesh.Far)
                 for (int s = 0; s < mesh.SubMeshCount; s++)
-                {
-                    var m = mats[Math.Min(s, mats.Length - 1)];
-                    if (m == null || m.Kind == ShaderKind.BackgroundGradient) continue;
-                    var key = new BatchKey(mesh, s, m.Kind != ShaderKind.Unlit);
-                    wanted[key] = wanted.GetValueOrDefault(key) + 1;
-                }
+                    if (BatchKey.For(mesh, s, mats[Math.Min(s, mats.Length - 1)], out var key))
+                        wanted[key] = wanted.GetValueOrDefault(key) + 1;
         }
         foreach (var (key, count) in wanted) Ready(key, count);
-        var sparks = new BatchKey(Mesh.Box, 0, true);
-        if (!_batches.TryGetValue(sparks, out var sparkBatch)) _batches[sparks] = sparkBatch = new InstanceBatch(sparks);
-        sparkBatch.MakeRoom(particles);
+        Ready(new BatchKey(Mesh.Box, 0, true), particles);
         _particles.EnsureCapacity(particles);
         _used.EnsureCapacity(_batches.Count);
         _transparent.EnsureCapacity(renderers.Count + particles);
@@ -118,9 +112,9 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Makes the batch of a mesh no renderer shows yet, near and far, with room for this many at once.</summary>
     public void MakeRoom(Mesh mesh, Material material, int instances)
     {
-        if (material.Kind == ShaderKind.BackgroundGradient) return;
         for (var m = mesh; m != null; m = m.Far)
-            for (int s = 0; s < m.SubMeshCount; s++) Ready(new BatchKey(m, s, material.Kind != ShaderKind.Unlit), instances);
+            for (int s = 0; s < m.SubMeshCount; s++)
+                if (BatchKey.For(m, s, material, out var key)) Ready(key, instances);
         _used.EnsureCapacity(_batches.Count);
     }
 
@@ -176,9 +170,7 @@ internal sealed class SceneDrawer : IDisposable
             for (int s = 0; s < drawn.SubMeshCount; s++)
             {
                 var m = mats[Math.Min(s, mats.Length - 1)];
-                if (m == null || m.Kind == ShaderKind.BackgroundGradient) continue;
-                var key = new BatchKey(drawn, s, m.Kind != ShaderKind.Unlit);
-                Add(key, world, m.Color, m.IsTransparent, camPos, camFwd);
+                if (BatchKey.For(drawn, s, m, out var key)) Add(key, world, m!.Color, m.IsTransparent, camPos, camFwd);
             }
         }
 
