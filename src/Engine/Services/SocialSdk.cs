@@ -13,8 +13,8 @@ public static class SocialSdk
     /// <summary>True once Init has completed under the current runtime.</summary>
     public static bool IsInitialized => _initialisedFor != null && ReferenceEquals(_initialisedFor, Runtime.Current);
 
-    /// <summary>Starts the SDK, then calls onInitComplete; the hide handler and the authentication response are accepted and unused.</summary>
-    public static void Init(Action onInitComplete, Action<bool>? onHideUnity = null, string? authResponse = null)
+    /// <summary>Starts the SDK, then calls onInitComplete; the handler for the game being hidden or shown and the authentication response are accepted and unused.</summary>
+    public static void Init(Action onInitComplete, Action<bool>? onGameHiddenOrShown = null, string? authResponse = null)
     {
         ServiceEventLog.Write(Service, "init");
         _initialisedFor = Runtime.Current;

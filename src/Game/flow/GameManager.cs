@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweening;
+using LootRun.Content;
 using Tandry;
 using Tandry.Scripts;
 using Tandry.TransitionCanvas;
@@ -16,7 +17,6 @@ public sealed class GameManager : Behaviour, IGameLoop
     const float OutwardRunSpeed = 1f;
     const float ReturnRunSpeed = 2f;
     const float PauseAfterReturnLaunch = 0.1f;
-    const int GameSceneIndex = 1;
 
     [Serialized] PlayerController? player;
     [Serialized] CameraController? camera;
@@ -104,7 +104,7 @@ public sealed class GameManager : Behaviour, IGameLoop
         if (!Runtime.Require().Options.Dev) return;
         // Leaving a level with the settings window open must not leave the next one standing still at time scale 0.
         if ((Input.KeyDown(Key.R) || Input.KeyDown(Key.N)) && ui!.SettingsOpen) ui.CloseSettings();
-        if (Input.KeyDown(Key.R)) SceneManager.LoadScene(GameSceneIndex);
+        if (Input.KeyDown(Key.R)) SceneManager.LoadScene(BuildList.GameSceneIndex);
         if (Input.KeyDown(Key.N))
         {
             // The finished level has stored its progress already; storing it again would skip a level.
@@ -172,7 +172,7 @@ public sealed class GameManager : Behaviour, IGameLoop
     }
 
     /// <summary>Reloads the game scene, which builds the next stored level.</summary>
-    public void ToNextLevel() => TransitionManager.Instance?.LoadScene(GameSceneIndex);
+    public void ToNextLevel() => TransitionManager.Instance?.LoadScene(BuildList.GameSceneIndex);
 
     /// <summary>Gives the current level the next level type.</summary>
     public void SwitchType()

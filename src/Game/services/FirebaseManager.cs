@@ -19,7 +19,7 @@ public sealed class FirebaseManager : Behaviour
         {
             var status = task.Result;
             if (status == DependencyStatus.Available) Volatile.Write(ref app, AppPlatformSdk.DefaultInstance);
-            else Log.Error("Could not resolve all Firebase dependencies: " + status);
+            else Log.Error("Could not resolve all dependencies: " + status);
         });
     }
 }

@@ -21,7 +21,7 @@ public class CoinsSpawnerTests
 
     static Runtime Open(HeadlessHost host)
     {
-        var rt = GameTestRuntime.Create(host);
+        var rt = TestRuntime.Create(host);
         rt.Scenes.SetBuildList(BuildList.TestScenes[CoinsTestScene.Name]);
         rt.Scenes.LoadNow(0);
         rt.RunFrames(2);

@@ -19,7 +19,7 @@ public class DevToolsTests
     [Fact]
     public void Frame_display_shows_a_tenth_of_the_first_frame_then_settles_on_16_7_ms_and_60_fps_in_blue_at_10_10()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var fps = Tool<FPSDisplay>();
         rt.RunFrames(1, Frame);
         Assert.Equal(Frame / 10f, fps.deltaTime, 6);
@@ -33,7 +33,7 @@ public class DevToolsTests
     [Fact]
     public void Frame_display_at_time_scale_0_decays_toward_0_and_shows_a_growing_frame_rate()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var fps = Tool<FPSDisplay>();
         rt.RunFrames(100, Frame);
         Time.TimeScale = 0f;
@@ -57,7 +57,7 @@ public class DevToolsTests
     public void Releasing_T_steps_through_the_speeds_logs_each_and_wraps_to_the_first()
     {
         var host = new HeadlessHost();
-        using var rt = GameTestRuntime.Create(host);
+        using var rt = TestRuntime.Create(host);
         Tool<TestTimeScaleSwitcher>();
         rt.RunFrames(1, Frame);
         Assert.Equal(1, Log.Count(LogLevel.Info, "TestTimeScaleSwitcher: timescale = 1 0"));
@@ -77,7 +77,7 @@ public class DevToolsTests
     public void Holding_S_slows_to_0_1_T_then_steps_and_logs_without_changing_the_time_and_releasing_S_restores_the_chosen_speed()
     {
         var host = new HeadlessHost();
-        using var rt = GameTestRuntime.Create(host);
+        using var rt = TestRuntime.Create(host);
         var switcher = Tool<TestTimeScaleSwitcher>();
         rt.RunFrames(1, Frame);
         host.PressKey(Key.S);
@@ -101,7 +101,7 @@ public class DevToolsTests
     public void F2_lists_the_four_example_methods_a_digit_runs_one_and_F2_again_hides_the_list()
     {
         var host = new HeadlessHost();
-        using var rt = GameTestRuntime.Create(host);
+        using var rt = TestRuntime.Create(host);
         new SceneObject("Example").AddComponent<ExampleClass>();
         var inspector = Tool<InspectorButtons>();
         host.TapKey(Key.F2);

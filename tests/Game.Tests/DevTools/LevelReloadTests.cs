@@ -26,7 +26,7 @@ public sealed class LevelReloadTests : IDisposable
     // The game scene over the temporary folder's levels, with the developer tools that R reads them again with.
     Runtime StartOnFolder(HeadlessHost host)
     {
-        var rt = GameTestRuntime.Create(host, dev: true);
+        var rt = TestRuntime.Create(host, dev: true);
         var folder = new LevelFolder(_dir.FullName);
         rt.Scenes.SetBuildList(BuildList.ScenesFor(LevelLibrary.Build(LevelLibrary.Read(folder))));
         rt.Scenes.LoadNow(0);
@@ -67,7 +67,7 @@ public sealed class LevelReloadTests : IDisposable
     [Fact]
     public void Reading_again_adds_a_new_file_drops_a_deleted_one_and_leaves_out_a_last_good_version_whose_number_is_taken()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Write("a.json", Short);
         Write("b.json", Second);
         var folder = new LevelFolder(_dir.FullName);

@@ -10,7 +10,7 @@ namespace Game.Tests.Flow;
 public class CoreTests : IDisposable
 {
     const float Frame = 0.025f;
-    readonly Runtime _rt = GameTestRuntime.Create();
+    readonly Runtime _rt = TestRuntime.Create();
     readonly VoiceRecorder _device = new();
 
     public CoreTests() => _rt.Audio.UseBackend(_device);

@@ -21,7 +21,7 @@ public class LevelContentTests
     [Fact]
     public void A_two_piece_level_builds_a_path_from_start_to_finish()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var template = LevelTemplateBuilder.Build(Describe("""
             { "number": 7, "type": "CASINO", "controls": "HORIZONTAL", "road": ["start", "finish"] }
             """), Parts());
@@ -37,7 +37,7 @@ public class LevelContentTests
     [Fact]
     public void Pieces_are_chained_end_to_start_and_carry_their_platforms_and_obstacles()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var d = Describe("""
             {
               "number": 1, "type": "DIAMONDS", "controls": "VERTICAL",
@@ -75,7 +75,7 @@ public class LevelContentTests
     [Fact]
     public void The_shipped_levels_fill_a_catalogue_that_colours_the_road_by_loot()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var storage = LevelLibrary.Load();
         Assert.Equal(12, storage.Levels.Length);
         Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
@@ -96,7 +96,7 @@ public class LevelContentTests
     [Fact]
     public void The_confetti_fires_flat_flakes_in_six_colours_upwards_once_shown()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var confetti = SceneObject.Clone(Confetti.Create());
         confetti.SetActive(false);
         var bursts = confetti.GetComponentsInChildren<ParticleEffect>(includeInactive: true);

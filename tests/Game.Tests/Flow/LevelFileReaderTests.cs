@@ -98,7 +98,7 @@ public class LevelFileReaderTests
     [Fact]
     public void Every_mistake_of_a_file_is_logged_with_the_file_name()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var dir = Directory.CreateTempSubdirectory("lootrun-levels-");
         try
         {
@@ -113,7 +113,7 @@ public class LevelFileReaderTests
     [Fact]
     public void A_folder_yields_its_good_levels_in_number_order_and_refuses_the_rest()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var dir = Directory.CreateTempSubdirectory("lootrun-levels-");
         try
         {
@@ -135,7 +135,7 @@ public class LevelFileReaderTests
     [Fact]
     public void A_missing_folder_is_reported()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Assert.Empty(LevelFileReader.ReadFolder(Path.Combine(Path.GetTempPath(), "lootrun-no-such-folder")));
         Assert.True(Log.Contains(LogLevel.Error, "is missing: there are no levels to play"));
     }
@@ -143,7 +143,7 @@ public class LevelFileReaderTests
     [Fact]
     public void The_shipped_levels_all_pass_and_cover_every_type_and_both_controls()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var levels = LevelFileReader.ReadFolder();
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         Assert.True(levels.Count >= 3);

@@ -13,7 +13,7 @@ public sealed class LevelFolderTests : IDisposable
     """;
 
     readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("lootrun-levels-");
-    readonly Runtime _rt = GameTestRuntime.Create();
+    readonly Runtime _rt = TestRuntime.Create();
 
     public void Dispose()
     {

@@ -19,7 +19,7 @@ public class LevelManagerTests
     [InlineData(3, int.MaxValue, 1, "2147483648", LevelType.POPCORN)]
     public void The_stored_count_picks_template_name_and_loot(int templates, int? stored, int template, string name, LevelType loot)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         if (stored is int s) Prefs.SetInt("LEVEL_ID", s);
         var storage = Storage(templates);
         var catalogue = Catalogue(storage);
@@ -54,7 +54,7 @@ public class LevelManagerTests
     [Fact]
     public void SaveProgress_twice_raises_the_stored_count_by_two_and_lets_go_of_the_level()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Prefs.SetInt("LEVEL_ID", 4);
         var catalogue = Catalogue(Storage(3));
         var level = catalogue.LoadSavedLevel()!;
@@ -71,7 +71,7 @@ public class LevelManagerTests
     [Fact]
     public void SaveProgress_at_the_largest_count_keeps_it_instead_of_wrapping_and_still_counts_the_level()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Prefs.SetInt("LEVEL_ID", int.MaxValue);
         var catalogue = Catalogue(Storage(3));
         catalogue.LoadSavedLevel();
@@ -83,7 +83,7 @@ public class LevelManagerTests
     [Fact]
     public void Building_again_replaces_the_earlier_level_and_minus_one_means_the_current_index()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var catalogue = Catalogue(Storage(3));
         var first = catalogue.LoadLevel(1)!;
         var again = catalogue.LoadLevel(-1)!;
@@ -101,7 +101,7 @@ public class LevelManagerTests
     [Fact]
     public void A_negative_stored_count_plays_the_first_level_and_is_mended_by_the_next_finish()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Prefs.SetInt("LEVEL_ID", -3);
         var catalogue = Catalogue(Storage(3));
 
@@ -119,7 +119,7 @@ public class LevelManagerTests
     [Fact]
     public void The_first_catalogue_wins_and_survives_scene_loads_a_later_one_removes_its_component_quietly()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var first = Catalogue(Storage(1));
         var other = new SceneObject("other");
         var second = other.AddComponent<LevelManager>();
@@ -134,7 +134,7 @@ public class LevelManagerTests
     [Fact]
     public void Without_templates_the_catalogue_says_so_and_builds_nothing()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var catalogue = Catalogue(new LevelsStorage());
         Assert.Null(catalogue.LoadSavedLevel());
         Assert.True(Log.Contains(LogLevel.Error, "no level templates"));
@@ -143,7 +143,7 @@ public class LevelManagerTests
     [Fact]
     public void The_test_catalogue_hands_out_its_scene_level_and_stores_nothing()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var placed = SceneObject.Clone(Template("placed"));
         var test = new SceneObject("test").AddComponent<TestLevelManager>();
         new SceneObject("save").AddComponent<Tandry.Scripts.SaveManager>();

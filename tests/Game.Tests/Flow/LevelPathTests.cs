@@ -30,7 +30,7 @@ public class LevelPathTests
     [Fact]
     public void Three_points_give_directions_and_a_reversed_copy()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var path = Corner(10);
         Assert.Equal(new Vector3(0, 0, 0), path.GetFirstPoint());
         Assert.Equal(new Vector3(10, 0, 10), path.GetLastPoint());
@@ -44,7 +44,7 @@ public class LevelPathTests
     [Fact]
     public void No_offset_gives_the_top_view_of_the_points()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Assert.Equal(new[] { new Vector2(0, 0), new Vector2(0, 10), new Vector2(10, 10) }, Corner(10).GenerateWithOffset(0));
     }
 
@@ -62,7 +62,7 @@ public class LevelPathTests
     [MemberData(nameof(OffsetCases))]
     public void An_offset_of_one_follows_the_turn_direction(float thirdX, Vector2 first, Vector2 middle, Vector2 last)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var r = Corner(thirdX).GenerateWithOffset(1);
         Assert.Equal(3, r.Length);
         Near(first, r[0]);
@@ -74,7 +74,7 @@ public class LevelPathTests
     [Fact]
     public void Two_points_with_an_offset_log_the_error_and_still_compute_both_ends()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var r = new LevelPath(Nodes(new(0, 0, 0), new(0, 0, 10))).GenerateWithOffset(1);
         Assert.Equal(1, Log.Count(LogLevel.Error, "Path must has at least three pointa"));
         Near(new(1, 20), r[0]);
@@ -84,7 +84,7 @@ public class LevelPathTests
     [Fact]
     public void GetOrtogonal_of_a_flat_x_axis_vector_tilts_by_forty_five_degrees()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         float h = MathF.Sqrt(0.5f);
         Near(new(2 + h, h), Corner(10).GetOrtogonal(new Vector2(2, 0), 1));
         Assert.Equal(new Vector2(3, 7), Corner(10).FromVector3(new Vector3(3, 5, 7)));
@@ -93,7 +93,7 @@ public class LevelPathTests
     [Fact]
     public void The_points_are_a_snapshot_but_the_last_node_is_live()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var nodes = Nodes(new(0, 0, 0), new(0, 0, 10), new(10, 0, 10));
         var path = new LevelPath(nodes);
         nodes[2].Position = new Vector3(50, 0, 50);

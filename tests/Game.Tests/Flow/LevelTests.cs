@@ -47,7 +47,7 @@ public class LevelTests
     [Fact]
     public void SetType_rebuilds_every_block_in_place_with_the_new_template()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var data = TypesData();
         var level = CasinoLevel(data);
         var before = level.GetComponentsInChildren<BlockController>()
@@ -80,14 +80,14 @@ public class LevelTests
     [InlineData((Level.LevelType)7, "dieCoin")]
     public void Each_type_takes_its_block_template(Level.LevelType type, string template)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Assert.Equal(template, TypesData().GetPrefab(type)!.SceneObject.Name);
     }
 
     [Fact]
     public void Without_the_types_asset_the_blocks_stay_and_an_error_asks_for_it()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var data = TypesData();
         var level = CasinoLevel(data);
         level.levelTypesData = null;
@@ -100,7 +100,7 @@ public class LevelTests
     [Fact]
     public void Confetti_waits_hidden_at_the_start_of_the_road_until_shown()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var template = Template("level");
         template.SceneObject.Transform.GetChild(0).LocalPosition = new Vector3(2, 0, -3);
         template.confettiPrefab = SceneObject.CreateTemplate("confetti");
@@ -116,7 +116,7 @@ public class LevelTests
     [Fact]
     public void RemoveObstacles_destroys_each_obstacle_and_is_harmless_without_any()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var bare = SceneObject.Clone(Template("bare"));
         bare.RemoveObstacles();
 
@@ -135,7 +135,7 @@ public class LevelTests
     [Fact]
     public void A_level_without_road_says_so()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var template = SceneObject.CreateTemplate("empty").AddComponent<Level>();
         SceneObject.Clone(template);
         Assert.True(Log.Contains(LogLevel.Error, "has no road segments"));

@@ -19,7 +19,7 @@ public class MonoSingletonTests
     [Fact]
     public void Instance_without_any_logs_the_error_and_creates_nothing()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Assert.Null(Probe.Instance);
         Assert.False(Probe.HasInstance);
         Assert.Equal(1, Log.Count(LogLevel.Error, $"[MonoSingleton] You are trying to get not created instance of {Name}"));
@@ -29,7 +29,7 @@ public class MonoSingletonTests
     [Fact]
     public void A_second_instance_destroys_its_object_and_the_first_inits_once()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var first = new SceneObject("a").AddComponent<Probe>();
         var second = new SceneObject("b").AddComponent<Probe>();
         rt.RunFrames(1);
@@ -44,7 +44,7 @@ public class MonoSingletonTests
     [Fact]
     public void Three_found_instances_log_the_error_once_per_lookup_that_found_it_empty()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Probe? found = null, again = null;
         var made = new List<Probe>();
         // While a scene is being built its components are not created yet, so all three are found.
@@ -65,7 +65,7 @@ public class MonoSingletonTests
     [Fact]
     public void CreateInstance_makes_one_named_after_the_type_or_reports_the_existing_one()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var made = Probe.CreateInstance(dontDestroyOnLoad: true)!;
         Assert.Equal("Probe", made.SceneObject.Name);
         Assert.Same(rt.Scenes.Persistent, made.SceneObject.Scene);
@@ -77,7 +77,7 @@ public class MonoSingletonTests
     [Fact]
     public void Kept_instance_survives_a_scene_load_and_a_newcomer_removes_itself()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         rt.Scenes.SetBuildList(
             new SceneDefinition("start", s => new SceneObject("tm").AddComponent<Probe>().KeepAcrossLoads = true),
             new SceneDefinition("game", s => new SceneObject("tm2").AddComponent<Probe>()));
@@ -93,7 +93,7 @@ public class MonoSingletonTests
     [Fact]
     public void Quitting_empties_the_instance()
     {
-        var rt = GameTestRuntime.Create();
+        var rt = TestRuntime.Create();
         new SceneObject("a").AddComponent<Probe>();
         Assert.True(Probe.HasInstance);
         rt.Quit();

@@ -24,7 +24,7 @@ public class RoadPiecesTests
     [MemberData(nameof(Ends))]
     public void Each_piece_ends_where_its_turn_takes_the_road(RoadPieceKind kind, Vector3 endPosition, float endYaw)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var piece = RoadPieces.Create().Get(kind);
         var segment = piece.GetComponent<RoadSegment>()!;
         RoadFixture.Near(endPosition, segment.GetEndPosition());
@@ -43,7 +43,7 @@ public class RoadPiecesTests
     [InlineData(RoadPieceKind.Finish)]
     public void Each_piece_has_path_nodes_ground_to_land_on_and_a_two_material_mesh(RoadPieceKind kind)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var piece = RoadPieces.Create().Get(kind);
 
         var nodes = piece.GetComponent<RoadSegment>()!.GetPoints();
@@ -74,7 +74,7 @@ public class RoadPiecesTests
     [Fact]
     public void The_top_faces_up_and_the_pieces_share_their_materials()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var pieces = RoadPieces.Create();
         var mesh = pieces.Right90.GetComponent<MeshRenderer>()!.Mesh!;
         var top = mesh.GetIndices(0);

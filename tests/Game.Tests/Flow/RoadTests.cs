@@ -11,7 +11,7 @@ public class RoadTests
     [Fact]
     public void Align_chains_three_straight_pieces_from_the_first()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var road = new SceneObject("road");
         var builder = road.AddComponent<RoadBuilder>();
         var a = Straight("a", road);
@@ -30,7 +30,7 @@ public class RoadTests
     [Fact]
     public void A_turn_piece_turns_the_pieces_after_it()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var road = new SceneObject("road");
         var builder = road.AddComponent<RoadBuilder>();
         Piece("right90", road, new Vector3(5, 0, 5), 90f);
@@ -45,7 +45,7 @@ public class RoadTests
     [Fact]
     public void Align_with_one_piece_changes_nothing_and_erase_on_an_empty_builder_does_nothing()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var road = new SceneObject("road");
         var builder = road.AddComponent<RoadBuilder>();
         builder.Erase();
@@ -58,7 +58,7 @@ public class RoadTests
     [Fact]
     public void Erase_destroys_every_child_at_once()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var road = new SceneObject("road");
         var builder = road.AddComponent<RoadBuilder>();
         var a = Straight("a", road);
@@ -71,7 +71,7 @@ public class RoadTests
     [Fact]
     public void Path_takes_each_pieces_direct_path_nodes_in_order_and_skips_deeper_ones()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var road = new SceneObject("road");
         var a = Straight("a", road);
         var b = Straight("b", road);

@@ -12,7 +12,7 @@ public class SaveManagerTests
     [Fact]
     public void Fresh_install_reads_the_callers_defaults()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var s = Make();
         Assert.Same(s, SaveManager.Instance);
         Assert.Equal(0, s.GetInt(SaveManager.Keys.LEVEL_ID, 0));
@@ -30,7 +30,7 @@ public class SaveManagerTests
     [InlineData(SaveManager.Keys.VIBRATION_STATE, "VIBRATION_STATE")]
     public void Values_are_stored_under_the_exact_key_names(SaveManager.Keys key, string stored)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Make().SaveInt(key, 42);
         Assert.Equal(42, Prefs.GetInt(stored));
     }
@@ -42,7 +42,7 @@ public class SaveManagerTests
     [InlineData(-1, false)]
     public void Switches_read_on_only_for_a_stored_one(int stored, bool expected)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var s = Make();
         Prefs.SetInt("SOUND_STATE", stored);
         Assert.Equal(expected, s.GetBool(SaveManager.Keys.SOUND_STATE, true));
@@ -51,7 +51,7 @@ public class SaveManagerTests
     [Fact]
     public void SetBool_stores_an_int_and_reads_back()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var s = Make();
         s.SetBool(SaveManager.Keys.SOUND_STATE, false);
         Assert.False(s.GetBool(SaveManager.Keys.SOUND_STATE, true));
@@ -63,7 +63,7 @@ public class SaveManagerTests
     [Fact]
     public void The_first_store_wins_and_a_later_one_stays_idle_until_the_first_is_gone()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var first = Make();
         var second = Make();
         Assert.Same(first, SaveManager.Instance);
@@ -81,12 +81,12 @@ public class SaveManagerTests
         var dir = Path.Combine(Path.GetTempPath(), "lootrun-save-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var rt = GameTestRuntime.Create(dataDir: dir))
+            using (var rt = TestRuntime.Create(dataDir: dir))
             {
                 Make().SaveInt(SaveManager.Keys.MONEY_VALUE, 1234);
                 rt.RunFrames(1);
             }
-            using (var rt = GameTestRuntime.Create(dataDir: dir))
+            using (var rt = TestRuntime.Create(dataDir: dir))
                 Assert.Equal(1234, Make().GetInt(SaveManager.Keys.MONEY_VALUE, 0));
         }
         finally { Directory.Delete(dir, true); }

@@ -14,7 +14,7 @@ sealed class TransitionFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public readonly Runtime Runtime = GameTestRuntime.Create();
+    public readonly Runtime Runtime = TestRuntime.Create();
     public readonly ManualResetEventSlim Gate = new(initialState: true);
     public TransitionManager Manager = null!;
     volatile bool _prepared;
@@ -204,7 +204,7 @@ public class TransitionTests
     [Fact]
     public void The_cut_out_image_draws_with_a_fresh_not_equal_stencil_copy_each_time_it_is_asked()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var image = new SceneObject("Cover").AddComponent<CustomMaskUI>();
         var baseMaterial = new Material(ShaderKind.Unlit, "Base");
         image.Material = baseMaterial;

@@ -90,7 +90,7 @@ public class SceneryTests
     [Fact]
     public void The_shipped_palettes_give_each_loot_type_its_own_land()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var palettes = SceneryPalette.Load();
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal(3, palettes.Select(p => p.Ground).Distinct().Count());
@@ -102,7 +102,7 @@ public class SceneryTests
         "'palettes[1].foliage' must be a colour written \"#RRGGBB\", found \"blue\"; CRYSTAL levels get the meadow.")]
     public void A_bad_palette_is_reported_and_its_loot_type_gets_the_meadow(string badRow, string expected)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         const string good = """{ "levelType": "POPCORN", "ground": "#102030", "hill": "#102030", "foliage": "#102030", "trunk": "#102030", "rock": "#102030" }""";
         var palettes = SceneryPalette.Parse($$"""{ "palettes": [ {{good}}, {{badRow}} ] }""");
         Assert.Equal(Color.FromBytes(0x10, 0x20, 0x30), palettes[(int)LevelType.POPCORN].Ground);
@@ -115,7 +115,7 @@ public class SceneryTests
     [InlineData("{ \"colours\": [] }")]
     public void A_broken_palette_file_makes_every_level_a_meadow(string text)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Assert.All(SceneryPalette.Parse(text), p => Assert.Equal(SceneryPalette.Meadow, p));
         Assert.True(Log.Contains(LogLevel.Error, "the land is a meadow for every level"));
     }

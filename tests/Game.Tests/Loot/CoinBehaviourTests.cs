@@ -49,7 +49,7 @@ public class CoinBehaviourTests
     [Fact]
     public void A_bounced_coin_stays_loose_while_its_speed_is_0_2_or_more_and_goes_to_the_stacks_below_it()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Ground();
         var equalizer = Stacks(5);
         // Without gravity the coin keeps whatever speed it is given, so only the speed decides.
@@ -71,7 +71,7 @@ public class CoinBehaviourTests
     [Fact]
     public void A_dropped_coin_pops_up_off_the_ground_and_is_taken_at_the_top_of_its_bounce()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Ground();
         var equalizer = Stacks(5);
         var (coin, rb) = Drop(new Vector3(0f, 0.5f, 0f), equalizer);
@@ -95,7 +95,7 @@ public class CoinBehaviourTests
     [Fact]
     public void A_coin_that_lands_again_before_it_settles_only_warns_and_does_not_bounce_again()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Ground();
         var equalizer = Stacks(5);
         var (coin, rb) = Drop(new Vector3(0f, 0.02f, 0f), equalizer, gravity: false);
@@ -115,7 +115,7 @@ public class CoinBehaviourTests
     [Fact]
     public void A_settled_coin_without_an_equalizer_says_so_and_stays_where_it_settled()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Ground();
         var (coin, rb) = Drop(new Vector3(0f, 0.02f, 0f), null, gravity: false);
         rt.RunFrames(2, Step);

@@ -50,7 +50,7 @@ public class CoinColumnLookTests
     [InlineData(5, "WSSSW")]
     public void Only_the_bottom_and_top_coins_of_a_column_are_drawn_whole(int coins, string looks)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Column();
         PutCoins(stack, coins);
         rt.RunFrames(1, Step);
@@ -61,7 +61,7 @@ public class CoinColumnLookTests
     [Fact]
     public void A_coin_flying_on_leaves_the_one_below_whole_until_it_lands()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Stacks(100);
         var stack = StacksOf(equalizer)[0];
         stack.coinSides = Sides;
@@ -82,7 +82,7 @@ public class CoinColumnLookTests
     [InlineData(0)]
     public void A_coin_taken_from_the_top_middle_or_bottom_leaves_the_new_bottom_and_top_whole(int taken)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Column();
         PutCoins(stack, 6);
         rt.RunFrames(1, Step);
@@ -100,7 +100,7 @@ public class CoinColumnLookTests
     [InlineData(0f, 2f)]
     public void A_coin_knocked_out_of_line_is_drawn_whole_and_so_are_the_coins_on_either_side(float lift, float tiltDegrees)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Column();
         PutCoins(stack, 6);
         rt.RunFrames(1, Step);
@@ -116,7 +116,7 @@ public class CoinColumnLookTests
     [Fact]
     public void Erasing_and_refilling_a_column_covers_the_new_coins()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Column();
         PutCoins(stack, 4);
         rt.RunFrames(1, Step);

@@ -15,7 +15,7 @@ public class CoinsEqualizerTests
     [InlineData(4)]
     public void Two_stacks_of_one_take_a_piece_each_and_a_third_piece_lands_one_coin_height_up_on_either(int seed)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Stacks(1, 1);
         var stacks = StacksOf(equalizer);
         Rng.Seed(seed);
@@ -38,7 +38,7 @@ public class CoinsEqualizerTests
     [Fact]
     public void A_stack_found_full_stays_out_of_the_draw_also_after_Erase()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Stacks(1, 1);
         for (int i = 0; i < 3; i++) equalizer.Put(Piece(LevelType.COIN));
         Assert.Empty(equalizer.NotFilledStacks);
@@ -53,7 +53,7 @@ public class CoinsEqualizerTests
     [Fact]
     public void The_draw_starts_with_every_stack_in_order_and_keeps_those_not_yet_full()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Stacks(3, 3, 3);
         Assert.Equal(StacksOf(equalizer), equalizer.NotFilledStacks);
 
@@ -66,7 +66,7 @@ public class CoinsEqualizerTests
     [Fact]
     public void A_piece_rises_above_and_behind_its_slot_then_drops_into_it_turned_to_the_equalizer()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Stacks(5);
         var stack = StacksOf(equalizer)[0];
         stack.Put(Piece(LevelType.COIN));
@@ -88,7 +88,7 @@ public class CoinsEqualizerTests
     [Fact]
     public void An_equalizer_without_stacks_logs_an_error_and_leaves_the_piece_where_it_is()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Stacks();
         var coin = Piece(LevelType.COIN, new Vector3(2f, 0f, 2f));
 
@@ -103,7 +103,7 @@ public class CoinsEqualizerTests
     [Fact]
     public void A_piece_that_is_no_block_reaching_the_equalizer_logs_an_error_and_stays_where_it_is()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Stacks(2, 2);
         var stray = new SceneObject("Stray");
         stray.Transform.Position = new Vector3(2f, 0f, 2f);
@@ -120,7 +120,7 @@ public class CoinsEqualizerTests
     [Fact]
     public void Holders_without_flight_settings_warn_at_creation_and_fly_the_default_flight()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var template = SceneObject.CreateTemplate("Bare");
         template.AddComponent<CoinsEqualizer>();
         template.AddComponent<LootEqualizer>();
@@ -144,7 +144,7 @@ public class CoinsEqualizerTests
     [InlineData(true, 2000)]
     public void Pieces_piled_onto_full_stacks_or_a_full_heap_allocate_nothing_once_room_is_made_for_them(bool heap, int count)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Engine.Tweening.Tweens.SetCapacity(4 * count, count);
         // The runner's holders: six stacks of ten, or a heap of 6, 5, 4 and 4 slots, given far more than they hold,
         // with room made as a level makes it when its blocks are built.

@@ -12,7 +12,7 @@ public class CoinsStackTests
     [Fact]
     public void Coins_pile_up_from_the_origin_one_coin_height_apart_whether_put_or_attached()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var put = Stack(10);
         var attached = Stack(10);
         for (int k = 0; k < 6; k++)
@@ -31,7 +31,7 @@ public class CoinsStackTests
     [InlineData(LevelType.CRYSTAL)]
     public void Popcorn_and_crystals_start_at_the_origin_then_heap_up_003_a_piece_within_002_a_piece_sideways(LevelType type)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Stack(20);
         for (int n = 0; n < 12; n++)
         {
@@ -48,7 +48,7 @@ public class CoinsStackTests
     [InlineData(true)]
     public void Put_refuses_a_full_stack_and_leaves_the_piece_alone(bool atGivenPosition)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Stack(2);
         stack.Put(Piece(LevelType.COIN));
         stack.Put(Piece(LevelType.COIN));
@@ -66,7 +66,7 @@ public class CoinsStackTests
     [Fact]
     public void Put_at_a_given_position_places_the_piece_there()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Stack(2);
         var coin = Piece(LevelType.COIN);
         Assert.True(stack.Put(coin, new Vector3(0.1f, 0.2f, 0.3f)));
@@ -78,7 +78,7 @@ public class CoinsStackTests
     [Fact]
     public void Attach_takes_a_piece_beyond_capacity_where_it_is_and_the_stack_then_no_longer_counts_as_full()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Stack(1);
         stack.Put(Piece(LevelType.COIN));
         var coin = Piece(LevelType.COIN, new Vector3(3f, 1f, -2f));
@@ -98,7 +98,7 @@ public class CoinsStackTests
     [Fact]
     public void Erase_destroys_every_piece_on_the_stack_and_starts_the_count_again()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Stack(3);
         var pieces = Enumerable.Range(0, 3).Select(_ => Piece(LevelType.COIN)).ToArray();
         foreach (var p in pieces) stack.Put(p);
@@ -116,7 +116,7 @@ public class CoinsStackTests
     [InlineData(4)]
     public void Fill_leaves_exactly_capacity_pieces_of_the_coin_template(int capacity)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Stack(capacity);
         stack.coinPrefab = BlockTemplates.Create().dieCoin!.SceneObject;
         for (int i = 0; i < capacity + 2; i++) stack.Attach(Piece(LevelType.COIN));
@@ -136,7 +136,7 @@ public class CoinsStackTests
     [Fact]
     public void Fill_without_a_coin_template_says_so_and_leaves_the_stack_empty()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Stack(3);
         stack.Put(Piece(LevelType.COIN));
 
@@ -153,7 +153,7 @@ public class CoinsStackTests
     [InlineData("attach")]
     public void A_piece_that_is_no_block_is_refused_with_an_error_and_stays_where_it_is(string how)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var stack = Stack(3);
         var stray = new SceneObject("Stray");
         stray.Transform.Position = new Vector3(7f, 1f, 0f);

@@ -17,7 +17,7 @@ public class EffectManagerTests
     /// <summary>A runtime with a registry holding one small particle template per given name.</summary>
     sealed class Registry : IDisposable
     {
-        public readonly Runtime Runtime = GameTestRuntime.Create();
+        public readonly Runtime Runtime = TestRuntime.Create();
         public readonly EffectManager Effects;
 
         public Registry(params EffectName[] withTemplates)
@@ -220,7 +220,7 @@ public class EffectManagerTests
     [Fact]
     public void The_next_scene_starts_with_an_empty_registry_and_reuses_an_instance_the_last_scene_showed()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var template = SceneObject.CreateTemplate(nameof(EffectName.BlockCreate));
         template.AddComponent<ParticleEffect>();
         rt.Scenes.SetBuildList(new SceneDefinition("level", _ => new SceneObject("EffectManager").AddComponent<EffectManager>().effects = new[] { template }));

@@ -31,7 +31,7 @@ public class LootLayerTests
     [InlineData(3)]
     public void Two_layers_of_two_fill_the_lower_share_it_once_then_fill_the_upper_and_share_it_for_good(int seed)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Layers(2, 2);
         var layers = LayersOf(equalizer);
         Rng.Seed(seed);
@@ -50,7 +50,7 @@ public class LootLayerTests
     [Fact]
     public void The_first_piece_goes_into_a_slot_of_the_lowest_layer_keeping_its_world_place_until_it_flies()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Layers(3, 3, 3);
         var piece = Loose(new Vector3(5f, 0f, -1f));
 
@@ -63,7 +63,7 @@ public class LootLayerTests
     [Fact]
     public void Pieces_sharing_a_slot_both_end_at_its_origin_turned_to_it()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Layers(1);
         var first = Loose(new Vector3(3f, 0f, 0f));
         var second = Loose(new Vector3(-3f, 2f, 1f));
@@ -86,7 +86,7 @@ public class LootLayerTests
     [Fact]
     public void A_piece_sharing_a_slot_shows_its_loot_in_flight_and_hides_it_once_landed_inside_the_first()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Layers(1);
         SceneObject WithLoot(SceneObject piece)
         {
@@ -112,7 +112,7 @@ public class LootLayerTests
     [Fact]
     public void A_piece_rises_above_and_behind_its_slot_before_it_drops_in()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Layers(1);
         var piece = Loose(new Vector3(3f, 0f, 0f));
 
@@ -125,7 +125,7 @@ public class LootLayerTests
     [Fact]
     public void Erase_on_empty_layers_does_nothing_and_on_filled_ones_takes_the_first_piece_of_each_slot()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Layers(2, 2);
         var layers = LayersOf(equalizer);
 
@@ -150,7 +150,7 @@ public class LootLayerTests
     [Fact]
     public void Fill_puts_one_clone_of_the_loot_template_into_every_slot()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var layer = LayersOf(Layers(3))[0];
         layer.lootPrefab = BlockTemplates.Create().stoneDiamond!.SceneObject;
 
@@ -167,7 +167,7 @@ public class LootLayerTests
     [Fact]
     public void Fill_without_a_loot_template_says_so()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var layer = LayersOf(Layers(2))[0];
         layer.Fill();
         Assert.True(Log.Contains(LogLevel.Error, "Loot layer 'Layer0' has no loot template to fill with."));
@@ -177,7 +177,7 @@ public class LootLayerTests
     [Fact]
     public void Random_rotation_turns_every_slot_and_repeats_for_a_seed()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var layer = LayersOf(Layers(4))[0];
         Quaternion[] Turn(int seed)
         {
@@ -201,7 +201,7 @@ public class LootLayerTests
     [InlineData(new[] { 0 }, "Loot layer 'Layer0' has no slots: 'Loot' stays where it is.")]
     public void With_no_layer_or_no_slot_a_piece_logs_an_error_and_stays_where_it_is(int[] slotsPerLayer, string error)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var equalizer = Layers(slotsPerLayer);
         var piece = Loose(new Vector3(1f, 2f, 3f));
 

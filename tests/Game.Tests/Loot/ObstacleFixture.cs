@@ -19,7 +19,7 @@ sealed class ObstacleFixture : IDisposable
 
     public ObstacleFixture(ObstacleShape shape = ObstacleShape.Wall, string hitterTag = "Player")
     {
-        Runtime = GameTestRuntime.Create();
+        Runtime = TestRuntime.Create();
         var ground = new SceneObject("Ground") { Tag = "Ground" };
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);

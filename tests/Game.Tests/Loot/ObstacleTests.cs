@@ -129,7 +129,7 @@ public class ObstacleTests
     [Fact]
     public void The_push_is_a_whole_number_from_minus_2_to_1_across_1_up_and_from_minus_1_to_1_along()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var pushes = Enumerable.Range(0, 400).Select(_ => ObstacleNode.PushFactor()).ToList();
 
         Assert.Equal(new[] { -2f, -1f, 0f, 1f }, pushes.Select(p => p.X).Distinct().Order());

@@ -19,7 +19,7 @@ public class RunnerLootHoldersTests
     [Fact]
     public void The_runner_carries_six_coin_columns_of_ten_behind_its_pack_built_from_the_coin_block()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var runner = Runner();
         var stacks = runner.coinEqualizer!.SceneObject.GetComponentsInChildren<CoinsStack>();
 
@@ -39,7 +39,7 @@ public class RunnerLootHoldersTests
     [Fact]
     public void The_runner_heaps_loot_in_four_layers_of_six_five_four_and_four_slots_rising_up_its_back()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var runner = Runner();
         var layers = runner.equalizer!.SceneObject.GetComponentsInChildren<LootLayer>();
 
@@ -57,7 +57,7 @@ public class RunnerLootHoldersTests
     [Fact]
     public void The_heap_is_tumbled_the_same_on_every_build_whatever_the_game_s_seed()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Quaternion[] SlotTurns(int gameSeed)
         {
             Rng.Seed(gameSeed);

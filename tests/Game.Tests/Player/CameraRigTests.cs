@@ -16,7 +16,7 @@ public class CameraRigTests
     /// <summary>A rig of three bare virtual cameras (nothing moves them but the rig) and an orbit target.</summary>
     sealed class Rig : IDisposable
     {
-        public readonly Runtime Runtime = GameTestRuntime.Create();
+        public readonly Runtime Runtime = TestRuntime.Create();
         public readonly CameraController Controller;
         public readonly VirtualCamera Side, Back, Orbital;
         public readonly OrbitalBody Body;
@@ -174,7 +174,7 @@ public class CameraRigTests
     [Fact]
     public void The_built_rig_films_the_side_view_then_the_orbit_then_the_back_view()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var runner = new SceneObject("runner body").Transform;
         var end = new SceneObject("end").Transform;
         end.Position = new Vector3(0, 0, 30);
@@ -216,7 +216,7 @@ public class CameraRigTests
     public void The_side_and_back_views_show_the_runner_on_its_line_below_the_top_third_and_on_the_road_above_the_bottom_edge(float width, float height, Joystick.JoystickType controls, Type view)
     {
         const float CapTop = 1.9f;
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         rt.ScreenSize = new Vector2(width, height);
         var o = new SceneObject("runner");
         var runner = o.AddComponent<PlayerController>();

@@ -36,7 +36,7 @@ public class ComboTests
     [Fact]
     public void First_frame_announces_the_first_level_and_zero_at_its_end()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var combo = Make(Three);
         var heard = new Heard(combo);
         Assert.Empty(heard.Lines);
@@ -49,7 +49,7 @@ public class ComboTests
     [Fact]
     public void The_level_changes_only_once_the_threshold_is_exceeded_and_the_point_carries()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var combo = Make(Three);
         rt.RunFrames(1);
         var heard = new Heard(combo);
@@ -66,7 +66,7 @@ public class ComboTests
     [Fact]
     public void One_large_addition_climbs_several_levels_and_falls_silent_on_the_last()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var combo = Make(Three);
         rt.RunFrames(1);
         var heard = new Heard(combo);
@@ -86,7 +86,7 @@ public class ComboTests
     [Fact]
     public void SetMax_announces_only_the_level_and_keeps_the_points()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var combo = Make(Three);
         rt.RunFrames(1);
         combo.AddPoints(4);
@@ -101,7 +101,7 @@ public class ComboTests
     [Fact]
     public void A_single_level_never_announces_points_and_Reset_announces_it()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var combo = Make(new[] { new ComboLevel(1, 2, 1f, 1f) });
         rt.RunFrames(1);
         var heard = new Heard(combo);
@@ -115,7 +115,7 @@ public class ComboTests
     [Fact]
     public void A_meter_without_levels_logs_once_and_stays_silent_at_neutral_values()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var empty = new SceneObject("empty").AddComponent<Combo>();
         var heard = new Heard(empty);
         rt.RunFrames(2);
@@ -133,7 +133,7 @@ public class ComboTests
     [InlineData(0, true)]
     public void The_engine_visual_is_hidden_only_at_number_one(int number, bool shown)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var engine = new SceneObject("engine").AddComponent<EngineContoller>();
         engine.SetComboLevel(new ComboLevel(number == 1 ? 2 : 1, 1, 1f, 1f));
         engine.SetComboLevel(new ComboLevel(number, 1, 1f, 1f));

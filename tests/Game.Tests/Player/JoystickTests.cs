@@ -19,7 +19,7 @@ public class JoystickTests
 
         public Rig(Joystick.JoystickType type)
         {
-            Runtime = GameTestRuntime.Create(Host);
+            Runtime = TestRuntime.Create(Host);
             Joystick = new SceneObject("input").AddComponent<Joystick>();
             Joystick.coefficient = 0.1f;
             Joystick.SetType(type);
@@ -219,7 +219,7 @@ public class JoystickTests
     public void A_hold_key_press_taken_before_the_joystick_reads_it_is_no_hold_until_pressed_again()
     {
         var host = new HeadlessHost();
-        using var rt = GameTestRuntime.Create(host);
+        using var rt = TestRuntime.Create(host);
         var taker = new SceneObject("taker").AddComponent<SpaceTaker>();
         var joystick = new SceneObject("input").AddComponent<Joystick>();
         joystick.SetType(Joystick.JoystickType.VERTICAL);

@@ -18,7 +18,7 @@ sealed class RunnerFixture : IDisposable
 
     public RunnerFixture(Joystick.JoystickType type = Joystick.JoystickType.HORIZONTAL, Action? beforeRunner = null)
     {
-        Runtime = GameTestRuntime.Create(Host);
+        Runtime = TestRuntime.Create(Host);
         beforeRunner?.Invoke();
         var template = RunnerTemplate.Build();
         Runner = SceneObject.Clone(template, null);

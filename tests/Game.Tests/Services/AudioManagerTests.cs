@@ -9,7 +9,7 @@ public class AudioManagerTests : IDisposable
 {
     // Binary fractions of a second keep the sums of frame times exact.
     const float Frame = 0.125f;
-    readonly Runtime _rt = GameTestRuntime.Create();
+    readonly Runtime _rt = TestRuntime.Create();
     readonly VoiceRecorder _device = new();
     string? _copiedRoot;
 

@@ -35,7 +35,7 @@ public class OutsideServicesTests
         try
         {
             Environment.SetEnvironmentVariable(OutsideServices.AttributionKeySetting, Key);
-            using (var rt = GameTestRuntime.Create(dataDir: dir)) LoadSdkScene(rt, 2);
+            using (var rt = TestRuntime.Create(dataDir: dir)) LoadSdkScene(rt, 2);
 
             var calls = Calls(dir);
             Assert.Equal(1, calls.Count(c => c == "social init"));
@@ -71,10 +71,10 @@ public class OutsideServicesTests
         var blocker = Path.GetTempFileName();
         try
         {
-            using var rt = GameTestRuntime.Create(dataDir: blocker);
+            using var rt = TestRuntime.Create(dataDir: blocker);
             LoadSdkScene(rt, 1);
             Assert.Null(SceneManager.FindObjectOfType<FirebaseManager>()!.App);
-            Assert.Equal(1, Log.Count(LogLevel.Error, "Could not resolve all Firebase dependencies: UnavailableMissing"));
+            Assert.Equal(1, Log.Count(LogLevel.Error, "Could not resolve all dependencies: UnavailableMissing"));
         }
         finally { File.Delete(blocker); }
     }
@@ -82,9 +82,9 @@ public class OutsideServicesTests
     [Fact]
     public void A_successful_platform_check_keeps_the_default_application()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         LoadSdkScene(rt, 1);
         Assert.NotNull(SceneManager.FindObjectOfType<FirebaseManager>()!.App);
-        Assert.False(Log.Contains(LogLevel.Error, "Firebase"));
+        Assert.False(Log.Contains(LogLevel.Error, "Could not resolve"));
     }
 }

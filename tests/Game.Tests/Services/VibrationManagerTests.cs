@@ -7,7 +7,7 @@ namespace Game.Tests.Services;
 [Collection("Runtime")]
 public class VibrationManagerTests : IDisposable
 {
-    readonly Runtime _rt = GameTestRuntime.Create();
+    readonly Runtime _rt = TestRuntime.Create();
 
     public void Dispose() => _rt.Dispose();
 

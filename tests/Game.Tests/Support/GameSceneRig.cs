@@ -35,7 +35,7 @@ static class GameSceneRig
     /// <summary>The game scene made and no frame run on it yet: its level's blocks are still to come.</summary>
     public static Runtime Load(HeadlessHost host, bool dev, params string[] levelFiles)
     {
-        var rt = GameTestRuntime.Create(host, dev: dev);
+        var rt = TestRuntime.Create(host, dev: dev);
         var levels = new List<LevelDescription>();
         foreach (var json in levelFiles)
         {

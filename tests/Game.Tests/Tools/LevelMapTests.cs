@@ -30,7 +30,7 @@ public class LevelMapTests
     [Fact]
     public void The_top_view_turns_right_after_the_first_straight_with_the_plates_and_bricks_where_the_game_puts_them()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var d = LevelFileReader.Parse("level-04.json", Level, out var problems)!;
         Assert.Empty(problems);
         var parts = new LevelParts(RoadPieces.Create(), BlockTemplates.Create(), Confetti.Create(), new Material(ObstacleBuilder.BrickColour));

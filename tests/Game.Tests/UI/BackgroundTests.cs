@@ -31,7 +31,7 @@ public class BackgroundTests
     [InlineData(3, -1, new[] { 0, 1, 2 })]
     public void A_random_index_is_never_the_excluded_one_and_every_other_comes_up(int sets, int except, int[] expected)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var c = Controller(sets, Material.Gradient(Color.Black, Color.Black));
         var seen = new SortedSet<int>();
         for (int i = 0; i < 200; i++) seen.Add(c.GetRandomIndexExcept(except));
@@ -41,7 +41,7 @@ public class BackgroundTests
     [Fact]
     public void After_half_a_second_the_sky_holds_the_sets_colours_crossed_and_halfway_it_is_between()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var top = new Color(0.1f, 0.1f, 0.1f);
         var bottom = new Color(0.9f, 0.9f, 0.9f);
         var sky = Material.Gradient(top, bottom);
@@ -59,7 +59,7 @@ public class BackgroundTests
     [Fact]
     public void On_its_first_frame_the_sky_blends_to_one_of_the_sets()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var sky = Material.Gradient(Color.Black, Color.Black);
         Controller(3, sky);
         rt.RunFrames(40, 1f / 60f);
@@ -70,7 +70,7 @@ public class BackgroundTests
     [Fact]
     public void The_shipped_colour_sets_load_without_a_complaint()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         Assert.True(BackgroundColors.Load().Length >= 2);
         Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
     }
@@ -81,7 +81,7 @@ public class BackgroundTests
     [InlineData("[1]", "'sets[1]' must be an object with TopColor and BotColor, found a list")]
     public void A_bad_set_is_refused_with_its_field_and_the_good_ones_stay(string badSet, string expected)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var sets = BackgroundColors.Parse($$"""{ "sets": [ { "TopColor": "#102030", "BotColor": "#405060" }, {{badSet}} ] }""");
         var only = Assert.Single(sets);
         Assert.Equal(Color.FromBytes(0x10, 0x20, 0x30), only.TopColor);

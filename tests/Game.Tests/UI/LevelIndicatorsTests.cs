@@ -55,7 +55,7 @@ public class LevelIndicatorsTests
     [InlineData(7, 2)]
     public void The_strip_picture_at_an_index_past_the_end_is_the_last(int index, int expected)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var sprites = new[] { "a", "b", "c" }.Select(n => Sprite.FromPixels(1, 1, new[] { Color.White }, n)).ToArray();
         var images = new SceneObject("Images").AddComponent<ImageManager>();
         images.levelIndicators = sprites;

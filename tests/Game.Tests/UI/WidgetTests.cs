@@ -91,7 +91,7 @@ public class WidgetTests
     [InlineData(-1, 0)]
     public void Loot_sprites_are_picked_by_index_the_last_one_past_the_end(int index, int expected)
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var sprites = new[] { Sprite("a"), Sprite("b"), Sprite("c") };
         var images = new SceneObject("Images").AddComponent<ImageManager>();
         images.lootImageType = sprites;
@@ -101,7 +101,7 @@ public class WidgetTests
     [Fact]
     public void The_first_sprite_registry_stays_registered_and_an_empty_one_answers_null_with_an_error()
     {
-        using var rt = GameTestRuntime.Create();
+        using var rt = TestRuntime.Create();
         var first = new SceneObject("First").AddComponent<ImageManager>();
         var second = new SceneObject("Second").AddComponent<ImageManager>();
         Assert.Same(first, ImageManager.Instance);

@@ -1,18 +1,6 @@
 using Engine.Core;
-using Engine.Hosts;
 
 namespace Engine.Tests.Core;
-
-/// <summary>A fresh headless runtime with an in-memory store and a fixed seed.</summary>
-static class TestRuntime
-{
-    public static Runtime Create(HeadlessHost? host = null, int spareBodies = 0)
-    {
-        Log.EchoToConsole = false;
-        Log.Clear();
-        return new Runtime(host ?? new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1, SpareBodies = spareBodies });
-    }
-}
 
 /// <summary>Writes every engine call it gets into a shared journal.</summary>
 sealed class Recorder : Behaviour
