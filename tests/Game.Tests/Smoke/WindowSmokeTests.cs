@@ -6,14 +6,11 @@ namespace Game.Tests.Smoke;
 /// <summary>Runs the built game in a real window and checks that its last frame shows a drawn scene.</summary>
 public class WindowSmokeTests
 {
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    [Theory]
+    [DisplayTheory]
     [InlineData("engine-demo")]
     [InlineData(null)]
     public async Task The_window_draws_a_scene(string? scene)
     {
-        if (!HasDisplay) return; // headless machines have no window to draw into
         var dir = Directory.CreateTempSubdirectory("lootrun-smoke-").FullName;
         try
         {
