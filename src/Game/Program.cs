@@ -36,7 +36,7 @@ public static class Program
             Console.Error.WriteLine("Loot Run: --levels on the headless host needs --autoplay: without it nobody plays, and the run would never end.");
             return 2;
         }
-        string dataDir = options.DataDir ?? PrefsStore.DefaultFolder();
+        string dataDir = options.DataDir ?? PrefsStore.DefaultFolder(GameInfo.App.FolderName);
         switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
         {
             case FolderLockResult.InUse:
@@ -63,7 +63,7 @@ public static class Program
                 ScreenshotPath = options.Screenshot,
                 Dev = options.Dev,
             };
-            if (!RaylibHost.TryCreate(hostOptions, out var window, out var problem))
+            if (!RaylibHost.TryCreate(hostOptions, GameInfo.App, out var window, out var problem))
             {
                 Console.Error.WriteLine(problem);
                 return 2;
@@ -73,7 +73,7 @@ public static class Program
 
         if (options.Reset) SetSaveAside(dataDir);
 
-        using var runtime = new Runtime(host, new RuntimeOptions { DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, SpareBodies = StartupScene.SpareBodies, SpareBodiesWanted = early.SpareBodiesWanted });
+        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, SpareBodies = StartupScene.SpareBodies, SpareBodiesWanted = early.SpareBodiesWanted });
 
         var scenes = BuildList.Scenes(levelFolder).ToList();
         scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = early.Preparation };

@@ -79,7 +79,7 @@ string? Shoot(int w, int h, int id, ShotPhase phase, string file, out int draws)
     draws = 0;
     if (!RaylibHost.TryCreate(new RaylibHostOptions { Width = w, Height = h, ScreenshotPath = file }, out var host, out var error))
         return error;
-    using var runtime = new Runtime(host!, new RuntimeOptions { InMemoryStore = true, Seed = seed });
+    using var runtime = new Runtime(host!, new RuntimeOptions { App = LootRun.GameInfo.App, InMemoryStore = true, Seed = seed });
     runtime.Prefs.SetInt("LEVEL_ID", id);
     runtime.Scenes.SetBuildList(BuildList.Scenes());
     runtime.Scenes.LoadNow(BuildList.StartupSceneIndex);

@@ -63,7 +63,7 @@ public sealed class Runtime : IDisposable
         Host = host;
         Options = options ?? new RuntimeOptions();
         if (Options.Seed is int seed) Rng.Seed(seed); else Rng.Seed(Environment.TickCount);
-        Prefs = Options.InMemoryStore ? PrefsStore.InMemory() : PrefsStore.Open(Options.DataDir ?? PrefsStore.DefaultFolder());
+        Prefs = Options.InMemoryStore ? PrefsStore.InMemory() : PrefsStore.Open(Options.DataDir ?? PrefsStore.DefaultFolder(Options.App.FolderName));
         Scenes = new SceneManagerCore(this);
         Tweens = new TweenEngine();
         // Readying spare bodies takes tens of milliseconds: a worker does it while the host opens its window. Their

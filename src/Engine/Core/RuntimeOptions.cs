@@ -3,7 +3,10 @@ namespace Engine.Core;
 /// <summary>Settings a runtime starts with.</summary>
 public sealed record RuntimeOptions
 {
-    /// <summary>Folder of the persistent store; null means the user's data folder.</summary>
+    /// <summary>The application: its name (the window's title) and its data folder's name.</summary>
+    public AppInfo App { get; init; } = AppInfo.Unnamed;
+
+    /// <summary>Folder of the persistent store; null means the application's folder in the user's data folder.</summary>
     public string? DataDir { get; init; }
 
     /// <summary>Seed of the random source; null seeds from the clock.</summary>

@@ -40,11 +40,15 @@ public sealed class RaylibHost : IHost
 
     /// <summary>
     /// A host, or false and one line for the player when no window can open here (raylib would crash the process).
-    /// The window itself opens when the runtime starts.
+    /// The window itself opens when the runtime starts. The line names the application and ends with its hint.
     /// </summary>
-    public static bool TryCreate(RaylibHostOptions options, out RaylibHost? host, out string error)
+    public static bool TryCreate(RaylibHostOptions options, out RaylibHost? host, out string error) =>
+        TryCreate(options, AppInfo.Unnamed, out host, out error);
+
+    /// <inheritdoc cref="TryCreate(RaylibHostOptions, out RaylibHost?, out string)"/>
+    public static bool TryCreate(RaylibHostOptions options, AppInfo app, out RaylibHost? host, out string error)
     {
-        var problem = DisplayCheck.Problem();
+        var problem = DisplayCheck.Problem(app);
         if (problem != null)
         {
             host = null;
@@ -74,7 +78,7 @@ public sealed class RaylibHost : IHost
         _vsync = runtime.Clock.VSyncCount > 0;
         if (_vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title ?? runtime.Options.App.Name);
         _open = true;
         // Escape belongs to the game, not to closing the window.
         SetExitKey(KeyboardKey.Null);

@@ -22,7 +22,7 @@ public static class ServiceEventLog
         {
             var rt = Runtime.Current;
             if (rt == null || rt.Options.InMemoryStore) return null;
-            return Path.Combine(Path.GetFullPath(rt.Options.DataDir ?? PrefsStore.DefaultFolder()), FileName);
+            return Path.Combine(Path.GetFullPath(rt.Options.DataDir ?? PrefsStore.DefaultFolder(rt.Options.App.FolderName)), FileName);
         }
     }
 

@@ -33,14 +33,14 @@ public sealed class PrefsStore
     /// <summary>Number of times the file was written (for tests).</summary>
     public int WriteCount => _writer?.Written ?? 0;
 
-    /// <summary>$XDG_DATA_HOME/loot-run, else ~/.local/share/loot-run.</summary>
-    public static string DefaultFolder()
+    /// <summary>$XDG_DATA_HOME/folderName, else ~/.local/share/folderName.</summary>
+    public static string DefaultFolder(string folderName)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "loot-run");
+        return Path.Combine(baseDir, folderName);
     }
 
     /// <summary>A store that never touches the disk.</summary>

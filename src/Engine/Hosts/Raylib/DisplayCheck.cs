@@ -1,33 +1,38 @@
 using System.Runtime.InteropServices;
+using Engine.Core;
 
 namespace Engine.Hosts.Raylib;
 
 /// <summary>Tells whether a window can open here; raylib crashes the process when it cannot.</summary>
 internal static class DisplayCheck
 {
-    const string HowToRun = "Run it under a desktop session, or headless with --headless (e.g. xvfb-run -a dotnet run --project src/Game).";
+    /// <summary>Null when an X display answers, else the one line to show: the application's name, what is wrong, its hint.</summary>
+    public static string? Problem(AppInfo app, Func<string, string?> env, Func<string, bool> canConnect)
+    {
+        string? what = What(env, canConnect);
+        return what == null ? null : $"{app.Name} needs {what} {app.HeadlessHint}".TrimEnd();
+    }
 
-    /// <summary>Null when an X display answers, else the one line to show.</summary>
-    public static string? Problem(Func<string, string?> env, Func<string, bool> canConnect)
+    static string? What(Func<string, string?> env, Func<string, bool> canConnect)
     {
         var display = env("DISPLAY");
         var wayland = env("WAYLAND_DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
         {
             if (string.IsNullOrWhiteSpace(wayland))
-                return $"Loot Run needs a display: no DISPLAY or WAYLAND_DISPLAY is set. {HowToRun}";
+                return "a display: no DISPLAY or WAYLAND_DISPLAY is set.";
             // Our window library speaks X11 only; a Wayland desktop offers that through XWayland.
-            return $"Loot Run needs an X display: WAYLAND_DISPLAY is set but DISPLAY is not (is XWayland off?). {HowToRun}";
+            return "an X display: WAYLAND_DISPLAY is set but DISPLAY is not (is XWayland off?).";
         }
         // A stale or unreachable DISPLAY would otherwise crash the start.
         if (!canConnect(display))
-            return $"Loot Run needs a display: no X server answers at DISPLAY '{display}'. {HowToRun}";
+            return $"a display: no X server answers at DISPLAY '{display}'.";
         return null;
     }
 
     /// <summary>The check against this process's environment, file system and X server; Windows and macOS always have a desktop.</summary>
-    public static string? Problem() =>
-        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(Environment.GetEnvironmentVariable, CanConnect) : null;
+    public static string? Problem(AppInfo app) =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(app, Environment.GetEnvironmentVariable, CanConnect) : null;
 
     // Opening and closing a connection is the one sure test; a missing X library counts as no display.
     static bool CanConnect(string display)

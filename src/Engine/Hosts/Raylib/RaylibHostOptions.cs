@@ -9,8 +9,8 @@ public sealed record RaylibHostOptions
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 960;
 
-    /// <summary>Window title.</summary>
-    public string Title { get; init; } = "Loot Run";
+    /// <summary>Window title; null takes the application's name from the runtime's options.</summary>
+    public string? Title { get; init; }
 
     /// <summary>Full path of a PNG that receives the last frame when the host closes; null for none.</summary>
     public string? ScreenshotPath { get; init; }
