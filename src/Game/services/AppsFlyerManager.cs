@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Services;
+using LootRun.Services.Outside;
 
 /// <summary>Starts the install-attribution SDK on its first frame.</summary>
 public sealed class AppsFlyerManager : Behaviour

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Services;
+using LootRun.Services.Outside;
 
 /// <summary>Starts the social network's SDK when its object is created, and reports an app activation.</summary>
 public sealed class FacebookManager : Behaviour

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Services;
+using LootRun.Services.Outside;
 
 /// <summary>Starts the app-platform SDK on its first frame: checks its dependencies and keeps its default application.</summary>
 public sealed class FirebaseManager : Behaviour

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Scenes;
-using Engine.Services;
+using LootRun.Services.Outside;
 using LootRun.Content;
 
 namespace Game.Tests.Services;

@@ -4,7 +4,7 @@ using System.Text;
 using Engine.Core;
 using Engine.Storage;
 
-namespace Engine.Services;
+namespace LootRun.Services.Outside;
 
 /// <summary>The outside-service stand-ins' record: one line per call, with the time, in <c>events.log</c> in the data folder.</summary>
 public static class ServiceEventLog

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.Services;
+namespace LootRun.Services.Outside;
 
 /// <summary>Offline stand-in for a social network's SDK: it only starts and records app activations.</summary>
 public static class SocialSdk

@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace LootRun.Services.Outside;
 
 /// <summary>What the app platform's dependency check found.</summary>
 public enum DependencyStatus

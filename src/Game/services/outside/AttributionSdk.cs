@@ -1,4 +1,4 @@
-namespace Engine.Services;
+namespace LootRun.Services.Outside;
 
 /// <summary>Offline stand-in for an install-attribution SDK: records that it was set up and started, never the key itself.</summary>
 public static class AttributionSdk
