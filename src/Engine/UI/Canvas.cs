@@ -73,6 +73,20 @@ public sealed class Canvas : Behaviour
         return ui.ElementAt(screenPoint);
     }
 
+    /// <summary>
+    /// For each window point (pixels, origin top-left), the top-most visible graphic drawn over it at least
+    /// <paramref name="minAlpha"/> opaque, or null: an image over its drawn area (a picture made in code by its pixels'
+    /// alpha), a text over the box its letters take, estimated from its size and length. Lays the canvases out first.
+    /// </summary>
+    public static void OpaqueCover(ReadOnlySpan<Vector2> screenPoints, Span<Graphic?> cover, float minAlpha)
+    {
+        cover.Clear();
+        var ui = UiSystem.Current;
+        if (ui == null) return;
+        ui.BuildFrame();
+        ui.OpaqueCover(screenPoints, cover, minAlpha);
+    }
+
     /// <summary>Fits the root rectangle to the window; returns its rectangle in canvas units.</summary>
     internal Rect LayoutRoot()
     {

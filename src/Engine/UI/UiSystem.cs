@@ -109,6 +109,18 @@ internal sealed class UiSystem
         return null;
     }
 
+    /// <summary>For each point the top-most visible graphic of this frame's list that hides it (see <see cref="Canvas.OpaqueCover"/>).</summary>
+    public void OpaqueCover(ReadOnlySpan<Vector2> points, Span<Graphic?> cover, float minAlpha)
+    {
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (!item.Visible || item.Color.A < minAlpha || item.Source is not Graphic graphic) continue;
+            for (int p = 0; p < points.Length; p++)
+                if (cover[p] == null && UiOpacity.Hides(item, graphic, points[p], minAlpha)) cover[p] = graphic;
+        }
+    }
+
     /// <summary>Lays out every root canvas and lists its elements, lowest canvas first, parents before children.</summary>
     public void BuildFrame()
     {
