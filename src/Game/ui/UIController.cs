@@ -36,6 +36,9 @@ public sealed class UIController : Behaviour
     const float RevealStep = 0.2f;
     const float ButtonStep = 0.5f;
 
+    /// <summary>Seconds (unscaled) a ready screen shows before a tap plays: the hint is seen, and the second click of a double click on NEXT lands on nothing.</summary>
+    public const float ReadyTapDelay = 0.3f;
+
     [Serialized] internal Image coinImage = null!;
     [Serialized] internal RectTransform readyToPlayWrapper = null!;
     [Serialized] internal RectTransform inGameWrapper = null!;
@@ -54,6 +57,7 @@ public sealed class UIController : Behaviour
     internal Sequence coinPostGameSequence;
 
     UIState _state = UIState.LOADING;
+    double _readySince;
     Canvas _canvas = null!;
     IGameLoop? _gameLoop;
     Action _fadeComboOut = null!;
@@ -109,6 +113,7 @@ public sealed class UIController : Behaviour
                 Hide(postGamePointRect);
                 break;
             case UIState.READY_TO_PLAY:
+                _readySince = Time.RealTime;
                 Show(inGameWrapper);
                 Show(eCombo.wrapper);
                 Show(readyToPlayWrapper);
@@ -196,10 +201,11 @@ public sealed class UIController : Behaviour
     /// <summary>The canvas height in pixels over the reference 1080: about 1.78 on a 1080 × 1920 portrait screen.</summary>
     public float GetScreenScaleFactor() => _canvas.PixelRect.Height / TARGET_SCREEN_WIDTH;
 
-    /// <summary>The tap-to-play button: starts the level run unless the screen is still loading.</summary>
+    /// <summary>The tap-to-play button: starts the level run unless the screen is still loading or the ready screen has only just come.</summary>
     public void OnTapToPlay()
     {
         if (_state == UIState.LOADING) return;
+        if (_state == UIState.READY_TO_PLAY && Time.RealTime - _readySince < ReadyTapDelay) return;
         GameLoop?.StartGame();
     }
 

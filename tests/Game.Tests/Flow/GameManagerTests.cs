@@ -58,6 +58,7 @@ public class GameManagerTests
         Assert.InRange(framesBuilding, (blocks + Level.MaxBlocksPerFrame - 1) / Level.MaxBlocksPerFrame, 1 + (blocks + Level.MinBlocksPerFrame - 1) / Level.MinBlocksPerFrame);
         rt.RunFrames(1);
         Assert.Equal(UIController.UIState.READY_TO_PLAY, loop.UI.State);
+        rt.RunFrames((int)MathF.Ceiling(UIController.ReadyTapDelay * 60f));
         var spawners = level.SceneObject.GetComponentsInChildren<BlocksSpawner>();
         Assert.Equal(platforms, spawners.Count);
         Assert.All(spawners, s => Assert.Equal(perPlatform, s.Blocks.Length));

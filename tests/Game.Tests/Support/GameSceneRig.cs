@@ -21,14 +21,15 @@ static class GameSceneRig
     public static string ShippedLevel(string file) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file));
 
     /// <summary>
-    /// As <see cref="Start(HeadlessHost, string[])"/>, in developer mode when asked. It returns on the ready screen:
-    /// the blocks are built by time, so a cold start takes more frames than a warm one.
+    /// As <see cref="Start(HeadlessHost, string[])"/>, in developer mode when asked. It returns on the ready screen once
+    /// it takes a tap: the blocks are built by time, so a cold start takes more frames than a warm one.
     /// </summary>
     public static Runtime Start(HeadlessHost host, bool dev, params string[] levelFiles)
     {
         var rt = Load(host, dev, levelFiles);
         rt.RunFrames(3);
         Assert.True(rt.RunUntil(() => GameManager.Instance?.UI.State != UIController.UIState.LOADING, 600), "the level never finished loading");
+        rt.RunFrames((int)MathF.Ceiling(UIController.ReadyTapDelay * 60f));
         return rt;
     }
 

@@ -18,6 +18,7 @@ public class PlayKeysTests
     {
         using var f = new ScreenFixture(services: true);
         f.Ui.DisplayState(state);
+        f.Seconds(UIController.ReadyTapDelay);
         f.Host.TapKey(key);
         f.Frames(2);
         Assert.Equal((starts, nexts), (f.Loop.Starts, f.Loop.NextLevels));

@@ -144,6 +144,7 @@ public class UIControllerTests
         Assert.Equal(0, f.Loop.Starts);
 
         f.Ui.DisplayState(State.READY_TO_PLAY);
+        f.Seconds(UIController.ReadyTapDelay);
         f.Tap(new Vector2(540f, 960f));
         Assert.Equal(1, f.Loop.Starts);
 

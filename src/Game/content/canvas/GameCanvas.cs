@@ -25,12 +25,12 @@ public static class GameCanvas
         images.lootImageType = new[] { UiStyle.Sprite("coin"), UiStyle.Sprite("popcorn"), UiStyle.Sprite("crystal") };
         images.levelIndicators = IndicatorStrip.Badges();
 
-        // Back to front: the level-complete screen lies under the heads-up display; the ready screen's
-        // full-screen button is on top, where it catches the tap.
+        // Back to front: the level-complete screen, then the ready screen's full-screen button, which catches every
+        // tap but the gear's: the heads-up display above it lets all else through.
         BuildFinished(ui, canvas);
+        BuildReadyToPlay(ui, canvas);
         var withCaption = BuildInGame(ui, canvas);
         BuildPostGame(ui, canvas);
-        BuildReadyToPlay(ui, canvas);
         SettingsCanvas.Build(ui, canvas);
         LinkVisibility(ui, withCaption);
         var keys = root.AddComponent<PlayKeys>();
