@@ -16,7 +16,7 @@ public static class Log
     /// <summary>Whether lines are echoed to standard error (tests may turn it off).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
-    /// <summary>Lowest level echoed to standard error.</summary>
+    /// <summary>Lowest log level echoed to standard error.</summary>
     public static LogLevel EchoLevel { get; set; } = LogLevel.Info;
 
     /// <summary>A snapshot of the lines kept so far, oldest first.</summary>
@@ -40,7 +40,7 @@ public static class Log
     /// <summary>Writes an error line.</summary>
     public static void Error(string text, object? context = null) => Write(LogLevel.Error, text, context);
 
-    /// <summary>True when a kept line of the level contains the text.</summary>
+    /// <summary>True when a kept line of that log level contains the text.</summary>
     public static bool Contains(LogLevel level, string text)
     {
         lock (_lock)
@@ -51,7 +51,7 @@ public static class Log
         return false;
     }
 
-    /// <summary>How many kept lines of the level equal the text exactly.</summary>
+    /// <summary>How many kept lines of that log level equal the text exactly.</summary>
     public static int Count(LogLevel level, string text)
     {
         int n = 0;

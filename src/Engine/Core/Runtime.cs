@@ -69,7 +69,7 @@ public sealed class Runtime : IDisposable
         // Readying spare bodies takes tens of milliseconds: a worker does it while the host opens its window. Their
         // sets grow step by step, leaving the old arrays among the kept ones; a compacting collection then packs what
         // is kept, or the full collection of a later scene load finds the old generation fragmented and compacts it
-        // there (a reload after 1,000 blocks: 19-29 ms instead of 5-8).
+        // there, at several times the cost.
         if (Options.SpareBodies > 0 || Options.SpareBodiesWanted != null)
         {
             int spare = Options.SpareBodies;
@@ -403,7 +403,7 @@ public sealed class Runtime : IDisposable
     /// <summary>
     /// Gives the lists that hold live objects room for every object of the loaded scenes, those switched off too,
     /// and a quarter more; the host readies their drawing. Call it once a scene is built: the play that follows
-    /// (objects switched on, effects, loot) then grows none of them. It walks the scenes once.
+    /// (objects switched on, effects) then grows none of them. It walks the scenes once.
     /// </summary>
     public void MakeRoomForScenes()
     {
@@ -436,7 +436,7 @@ public sealed class Runtime : IDisposable
     /// <summary>
     /// Forgets destroyed behaviours and collects every generation; only between frames. The young ones alone are not
     /// enough: a scene's objects that an earlier collection moved to the old generation would stay until a full
-    /// collection in the middle of the next level. The heap is small then: it adds a few milliseconds to the load.
+    /// collection in the middle of the next scene. The heap is small then: it adds a few milliseconds to the load.
     /// </summary>
     internal void CollectDestroyed()
     {

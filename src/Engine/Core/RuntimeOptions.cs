@@ -22,7 +22,7 @@ public sealed record RuntimeOptions
     public int SpareBodies { get; init; }
 
     /// <summary>
-    /// Asked on the worker that readies the spare bodies, which may wait there (for level files to be read, say): when
+    /// Asked on the worker that readies the spare bodies, which may wait there (for data files to be read, say): when
     /// it gives more than <see cref="SpareBodies"/>, that many are readied. A failure is logged and SpareBodies stand.
     /// </summary>
     public Func<int>? SpareBodiesWanted { get; init; }

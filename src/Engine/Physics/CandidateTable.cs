@@ -16,8 +16,8 @@ internal struct Candidate
 /// </summary>
 internal sealed class CandidateTable
 {
-    // Room for the most pairs the largest shipped level holds at once (between 1,024 and 2,048), so no shipped level
-    // grows the table mid-run; larger ones grow it once.
+    // Room for a couple of thousand pairs at once, so a busy scene seldom grows the table in play; a larger one grows
+    // it once.
     const int Room = 2048;
 
     Candidate[] _items = new Candidate[Room];

@@ -20,7 +20,7 @@ public abstract class Collider : Behaviour
 
     internal PhysicsWorld? World;
     internal PhysicsBody? Body;
-    /// <summary>Made with the collider, so switching it on in the middle of a level allocates nothing.</summary>
+    /// <summary>Made with the collider, so switching it on in the middle of play allocates nothing.</summary>
     internal readonly ColliderShape Shape;
     internal int Id = -1;
     internal int ListIndex = -1;

@@ -21,7 +21,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     readonly CandidateTable _candidates = new();
     readonly List<PairEvent> _pendingEnds = new(64);
     // Colliders that left with candidate pairs. One pass drops all of their pairs before the table is next read or
-    // added to: a pass for each would cost a whole level's turnaround, when a thousand plates go at once, milliseconds.
+    // added to: a pass for each would cost milliseconds when a thousand colliders go at once.
     readonly List<Collider> _leaving = new(64);
     readonly List<PhysicsBody> _bodies;
     readonly DynamicTree _tree;
@@ -55,7 +55,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     }
 
     // Jitter builds its EPA scratch (about 35 KB, once per thread) on the first deep overlap; pay that while
-    // the world is made rather than mid-level, when a block first sinks into the runner.
+    // the world is made rather than in the middle of play, when a body first sinks into another.
     static void PrepareEpa()
     {
         if (_epaReady) return;

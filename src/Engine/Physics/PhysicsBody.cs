@@ -179,7 +179,7 @@ internal sealed class PhysicsBody
         }
         if (q == _syncedRotation && p != _syncedPosition && Vector3.DistanceSquared(p, _syncedPosition) < NudgeDistance * NudgeDistance)
         {
-            // Nudged (most steps this is a flying block held on its line by a fraction of a millimetre): awake in
+            // Nudged (most steps this is a flying body held on its line by a fraction of a millimetre): awake in
             // this step, Jitter integrates the body and refits its boxes from its data anyway, so the position
             // goes straight into the data, skipping the setter's own box and tree updates.
             Wake();

@@ -415,7 +415,7 @@ public sealed class PhysicsWorld : IDisposable
         body.MovedStep = _step;
     }
 
-    // Half a millimetre: well above the rounding of positions far along the road, well below anything seen.
+    // Half a millimetre: well above the rounding of positions far from the origin, well below anything seen.
     static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 25e-8f;
 
     /// <summary>Where the collider sits in its body's frame, and the scale its sizes take.</summary>

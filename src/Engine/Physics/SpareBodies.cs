@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// it touches more at once than ever before, its list of the moving bodies it touches, each island's set of bodies
 /// (an island is a group of touching moving bodies) as groups merge, the searches that split an island, and the
 /// world's pool of contacts. Bodies that left the world wait here, shapeless and static, and <see cref="Reserve"/>
-/// grows all of that ahead of time, so blocks landing and heaping in a level make almost nothing new.
+/// grows all of that ahead of time, so bodies landing and heaping in play make almost nothing new.
 /// </summary>
 internal sealed class SpareBodies
 {
@@ -19,10 +19,9 @@ internal sealed class SpareBodies
     const float Depth = -100_000f;
     const float Gap = 4f;
 
-    // What the reserve grows for. A heap's islands seldom pass eighteen bodies before they part; a road piece under
-    // a shower of blocks touches eighteen at once; splitting a heap searches it whole. The world keeps the contacts
-    // made here for reuse, about five a body, more than the largest levels touch at once. (Keeping nine a body made
-    // the full collection of the first scene loads after start-up 10-20 ms slower.)
+    // What the reserve grows for. A heap's islands seldom pass eighteen bodies before they part; a floor under a
+    // shower of bodies touches eighteen at once; splitting a heap searches it whole. The world keeps the contacts
+    // made here for reuse, about five a body: more would slow the full collections of the first scene loads.
     const int IslandGroup = 18;
     const int ContactsAtOnce = 18;
     const int SplitSearch = 256;

@@ -72,7 +72,7 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Edge length at the end of life.</summary>
     public float EndSize { get => _endSize; set => _endSize = MathF.Max(0f, value); }
 
-    /// <summary>Proportions of a particle's box, multiplied into its size: (1, 0.1, 0.6) makes paper flakes for confetti.</summary>
+    /// <summary>Proportions of a particle's box, multiplied into its size: (1, 0.1, 0.6) makes flakes of paper.</summary>
     public Vector3 Shape { get => _shape; set => _shape = Vector3.Max(value, Vector3.Zero); }
 
     /// <summary>Plays whenever the object is switched on (on by default).</summary>

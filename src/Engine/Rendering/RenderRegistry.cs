@@ -45,7 +45,7 @@ internal static class RenderRegistry
         list.Add(r);
     }
 
-    // Swap-remove keeps leaving objects cheap when a whole level is torn down.
+    // Swap-remove keeps leaving objects cheap when a whole scene is torn down.
     public static void Remove(MeshRenderer r)
     {
         var list = Renderers;

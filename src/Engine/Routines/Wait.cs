@@ -31,7 +31,7 @@ public static class Wait
     internal sealed class TimedWait : IWait
     {
         // Routines mostly wait the same few spans; keeping those makes a wait in a loop garbage-free. The kept ones are
-        // made up front, so a span first waited in the middle of a level makes nothing either.
+        // made up front, so a span first waited in the middle of a scene makes nothing either.
         const int KeptPerClock = 64;
         static readonly Dictionary<double, TimedWait> GameSpans = new(KeptPerClock);
         static readonly Dictionary<double, TimedWait> RealSpans = new(KeptPerClock);

@@ -130,7 +130,7 @@ public sealed class SceneManagerCore
     }
 
     // Between frames the old scene's objects are garbage once destroyed: a collection then finds little alive, and the
-    // new scene, and the blocks a level builds behind its loading screen, start in an empty heap instead of being
+    // new scene, and what it goes on building behind a loading screen, start in an empty heap instead of being
     // copied by a collection in the middle of play.
     void Activate(int index, object? prepared, bool collect = false)
     {

@@ -255,7 +255,7 @@ internal sealed class TweenRecord
         if (LookAhead <= 0f) return;
         float ahead = LookAhead * path.Length;
         var dir = path.PointAt(backwards ? distance - ahead : distance + ahead) - here;
-        // At the last point the look-ahead meets the runner; keep the facing it had.
+        // At the last point the look-ahead meets the moving object; keep the facing it had.
         if (dir.LengthSquared() > 1e-10f) t.Rotation = Transform.LookRotation(dir, Vector3.UnitY);
     }
 

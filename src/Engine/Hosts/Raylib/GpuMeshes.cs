@@ -9,8 +9,8 @@ namespace Engine.Hosts.Raylib;
 internal sealed class GpuMeshes : IDisposable
 {
     const int SweepEveryFrames = 600;
-    // A minute: meshes a level shows only at its end (confetti, the turnaround's effects) come back before that,
-    // and uploading them again in the middle of the next level would make garbage there.
+    // A minute: meshes a scene shows only at its end come back before that in the next one, where uploading them
+    // again in the middle of play would make garbage.
     const int FreeAfterFrames = 3600;
 
     sealed class Entry
@@ -20,7 +20,7 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    // Room for a few levels' meshes going at once, so a sweep in the middle of a level grows nothing.
+    // Room for a few scenes' meshes going at once, so a sweep in the middle of play grows nothing.
     readonly List<Mesh> _stale = new(256);
     long _frame;
 
@@ -85,7 +85,7 @@ internal sealed class GpuMeshes : IDisposable
 
     /// <summary>
     /// Uploads and frees a box once: the runtime readies a native call at its first use, with a little garbage, and
-    /// the first sweep that frees a mesh falls in the middle of a level.
+    /// the first sweep that frees a mesh falls in the middle of play.
     /// </summary>
     public static void WarmUp() => Unload(new Entry { Parts = Upload(Mesh.Box) });
 

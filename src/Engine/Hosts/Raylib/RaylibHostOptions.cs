@@ -3,7 +3,7 @@ namespace Engine.Hosts;
 /// <summary>How the window host opens its window.</summary>
 public sealed record RaylibHostOptions
 {
-    /// <summary>Window width in pixels (portrait by default, like the phones the game was made for).</summary>
+    /// <summary>Window width in pixels (portrait by default, as on a phone).</summary>
     public int Width { get; init; } = 540;
 
     /// <summary>Window height in pixels.</summary>

@@ -19,13 +19,13 @@ internal sealed class RaylibUiTextures
 
     // File sprites share an entry by path, so a scene that makes its sprites again does not load them again.
     readonly Dictionary<object, Entry> _entries = new();
-    // Room for a few screens' sprites going at once, so a sweep in the middle of a level grows nothing.
+    // Room for a few screens' sprites going at once, so a sweep in the middle of play grows nothing.
     readonly List<object> _stale = new(64);
     long _frame;
 
     /// <summary>
     /// Makes and frees a one-pixel texture: the runtime readies a native call at its first use, with a little garbage,
-    /// and the first sweep that frees a sprite's texture falls in the middle of a level.
+    /// and the first sweep that frees a sprite's texture falls in the middle of play.
     /// </summary>
     public static void WarmUp()
     {

@@ -88,8 +88,8 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// Makes the batch of every mesh the renderers draw, near and far, with room for all of those renderers at once,
-    /// and room for the particles, so that a road piece, a loot, a far mesh or a spark coming into view in the middle
-    /// of a level grows nothing.
+    /// and room for the particles, so that a mesh, its far version or a spark coming into view in the middle of play
+    /// grows nothing.
     /// </summary>
     public void MakeRoom(IReadOnlyList<MeshRenderer> renderers, int particles)
     {
@@ -126,7 +126,7 @@ internal sealed class SceneDrawer : IDisposable
         _meshes.Get(key.Mesh, key.SubMesh);
     }
 
-    // Levels build their own meshes; batches of meshes no longer drawn go with them, so nothing piles up.
+    // Scenes build their own meshes; batches of meshes no longer drawn go with them, so nothing piles up.
     void ForgetBatches(IReadOnlyList<Mesh> freed)
     {
         _forget.Clear();
@@ -183,7 +183,7 @@ internal sealed class SceneDrawer : IDisposable
             for (int p = 0; p < _particles.Count; p++)
             {
                 var q = _particles[p];
-                // Sparks of effects behind the camera or below the road would still cost their vertices; a spark is a
+                // Sparks of effects behind the camera or out of the view would still cost their vertices; a spark is a
                 // box of its size, inside the sphere of half its diagonal.
                 if (!frustum.Intersects(q.Position, q.Size.Length() * 0.5f)) { Culled++; continue; }
                 var world = Matrix4x4.CreateScale(q.Size) * Matrix4x4.CreateFromQuaternion(q.Rotation) * Matrix4x4.CreateTranslation(q.Position);
