@@ -9,6 +9,7 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public bool Idle { get; init; }
+    public bool Hold { get; init; }
     public int? Levels { get; init; }
     public long? Frames { get; init; }
     public string? DataDir { get; init; }
@@ -27,6 +28,7 @@ public sealed record GameOptions
           --headless          run without a window (no display needed)
           --autoplay          the game plays itself
           --idle              with --autoplay: only tap to play and press NEXT, never steer
+          --hold              with --autoplay: hold the pointer down from the tap to the finish
           --levels N          play N levels, then quit
           --frames N          run N frames, then quit
           --data-dir DIR      keep the save in DIR instead of the user's data folder
@@ -59,6 +61,7 @@ public sealed record GameOptions
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--idle": o = o with { Idle = true }; break;
+                case "--hold": o = o with { Hold = true }; break;
                 case "--reset": o = o with { Reset = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
                 case "--report-start": o = o with { ReportStart = true }; break;
@@ -105,6 +108,9 @@ public sealed record GameOptions
         }
         return o;
     }
+
+    /// <summary>The autoplay's player the options ask for.</summary>
+    public AutoplayBot Bot => Idle ? AutoplayBot.Idle : Hold ? AutoplayBot.Hold : AutoplayBot.Skilled;
 
     static GameOptions? Fail(out string? error, string text)
     {

@@ -25,9 +25,14 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
-        if (options.Idle && !options.Autoplay)
+        if ((options.Idle || options.Hold) && !options.Autoplay)
         {
-            Console.Error.WriteLine("Loot Run: --idle says how the autoplay plays; it needs --autoplay.");
+            Console.Error.WriteLine($"Loot Run: {(options.Idle ? "--idle" : "--hold")} says how the autoplay plays; it needs --autoplay.");
+            return 2;
+        }
+        if (options.Idle && options.Hold)
+        {
+            Console.Error.WriteLine("Loot Run: --idle and --hold are two different players; give one of them.");
             return 2;
         }
         if (options.Headless && options.Levels != null && !options.Autoplay)
@@ -99,7 +104,7 @@ public static class Program
         if (options.Autoplay)
         {
             var auto = new SceneObject("Autoplay");
-            auto.AddComponent<Autoplay>().Steers = !options.Idle;
+            auto.AddComponent<Autoplay>().Bot = options.Bot;
             SceneManager.DontDestroyOnLoad(auto);
         }
 

@@ -9,9 +9,9 @@ public class GameOptionsTests
     public void Every_option_is_read()
     {
         var o = GameOptions.Parse(new[] { "--headless", "--autoplay", "--levels", "3", "--frames", "120", "--data-dir", "d",
-            "--reset", "--seed", "-7", "--window", "800x600", "--screenshot", "s.png", "--dev", "--scene", "engine-demo", "--idle", "--level-dir", "lv" }, out var error)!;
+            "--reset", "--seed", "-7", "--window", "800x600", "--screenshot", "s.png", "--dev", "--scene", "engine-demo", "--idle", "--hold", "--level-dir", "lv" }, out var error)!;
         Assert.Null(error);
-        Assert.True(o.Headless && o.Autoplay && o.Reset && o.Dev && o.Idle);
+        Assert.True(o.Headless && o.Autoplay && o.Reset && o.Dev && o.Idle && o.Hold);
         Assert.Equal(Path.GetFullPath("lv"), o.LevelDir);
         Assert.Equal(3, o.Levels);
         Assert.Equal(120, o.Frames);

@@ -30,6 +30,8 @@ public sealed class Autoplay : Behaviour
     /// <summary>On tap levels: hold this long before reaching what lies ahead, let go this long before a brick.</summary>
     const float HoldLead = 0.3f;
     const float LetGoLead = 0.45f;
+    /// <summary>On a tap level's way home, where obstacles no longer count: stay down while loot lies this long ahead.</summary>
+    const float HomeHoldLead = 0.6f;
 
     UIController.UIState _seen = UIController.UIState.LOADING;
     double _since;
@@ -39,8 +41,8 @@ public sealed class Autoplay : Behaviour
     bool _held;
     bool _tapPending;
 
-    /// <summary>False: it only taps to play and presses NEXT, the yardstick of what steering earns.</summary>
-    public bool Steers { get; set; } = true;
+    /// <summary>Which of the players it is; the skilled one unless set.</summary>
+    public AutoplayBot Bot { get; set; } = AutoplayBot.Skilled;
 
     protected override void OnUpdate()
     {
@@ -57,7 +59,8 @@ public sealed class Autoplay : Behaviour
         {
             _seen = ui.State;
             _since = Time.RealTime;
-            LetGo();
+            // The holding player keeps its finger down through the turnaround.
+            if (!(Bot == AutoplayBot.Hold && _seen == UIController.UIState.IN_POSTGAME)) LetGo();
         }
         if (_tapPending)
         {
@@ -113,7 +116,8 @@ public sealed class Autoplay : Behaviour
 
     void Play(PlayerController player, bool returning)
     {
-        if (!Steers || player.State != PlayerController.PlayerState.MOVING || player.Joystick == null) { LetGo(); return; }
+        if (Bot == AutoplayBot.Hold) { HoldDown(); return; }
+        if (Bot == AutoplayBot.Idle || player.State != PlayerController.PlayerState.MOVING || player.Joystick == null) { LetGo(); return; }
         if (player.Joystick.Type == Joystick.JoystickType.HORIZONTAL) Steer(player, returning);
         else Hold(player, returning);
     }
@@ -232,6 +236,9 @@ public sealed class Autoplay : Behaviour
         var forward = root.Forward;
         var right = root.Right;
         float speedNow = RunSpeed(player, returning);
+        // Dropping takes a moment; on the way home, with nothing to avoid, it stays down over the loot instead.
+        bool home = returning && player.IgnoresObstacles;
+        float lead = speedNow * (home ? HomeHoldLead : HoldLead) + 0.6f;
         bool want = false;
         for (int i = 0; i < _blocks.Count && !want; i++)
         {
@@ -240,9 +247,9 @@ public sealed class Autoplay : Behaviour
             var d = b.Transform.Position - p;
             float along = Vector3.Dot(d, forward);
             if (MathF.Abs(Vector3.Dot(d, right)) > 0.6f) continue;
-            want = along > -0.3f && along < speedNow * HoldLead + 0.6f;
+            want = along > -0.3f && along < lead;
         }
-        for (int i = 0; i < _bricks.Count && want; i++)
+        for (int i = 0; i < _bricks.Count && want && !home; i++)
         {
             var t = _bricks[i];
             if (!SceneObject.Exists(t.SceneObject)) continue;
@@ -251,12 +258,15 @@ public sealed class Autoplay : Behaviour
             if (MathF.Abs(Vector3.Dot(d, right)) > 1f) continue;
             if (along > -0.5f && along < speedNow * LetGoLead + 0.5f) want = false;
         }
-        if (want && !_held)
-        {
-            InputFeed.PointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.7f));
-            _held = true;
-        }
-        else if (!want) LetGo();
+        if (want) HoldDown();
+        else LetGo();
+    }
+
+    void HoldDown()
+    {
+        if (_held) return;
+        InputFeed.PointerDown(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.7f));
+        _held = true;
     }
 
     // Units a second along the road: the combo's speed, doubled on the way home.
