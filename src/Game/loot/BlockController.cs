@@ -189,6 +189,8 @@ public sealed class BlockController : Behaviour
         // The shell goes first: a body that never holds two shapes at once never grows room for a second.
         if (shell != null) shell.Enabled = false;
         loot?.SetActive(true);
+        // Loot lying on the road is ground too: a block coming down on a piece lands there, on top of it.
+        SceneObject.Tag = GroundTag;
         _transform.Rotation = platform.Rotation;
         var p = _transform.Position;
         float groundY = platform.Position.Y;

@@ -40,6 +40,11 @@ public static class RunnerTemplate
         scoop.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.05f);
         scoop.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
         scoop.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.45f, 0.45f);
+        // Its front corners slope outwards too: a plate the runner steers into from the side meets a face that
+        // leans forward and up, and the run itself throws it over the runner as the wedge throws a plate ahead.
+        // Met by a flat side, it would only be pressed down, land before it has shown itself as a block and be lost.
+        Cheek(body, -1);
+        Cheek(body, 1);
 
         var wrapper = SceneObject.CreateChild("AnimationWrapper", body);
         wrapper.Transform.LocalScale = new Vector3(ModelScale);
@@ -75,5 +80,19 @@ public static class RunnerTemplate
         player.jumpParticles = RunnerEffects.JumpDust(body);
         player.rotateParticles = RunnerEffects.TurnSparkles(body);
         return player;
+    }
+
+    /// <summary>A slab on one front corner of the feet, its top face turned out, up and forward alike.</summary>
+    static void Cheek(SceneObject body, int side)
+    {
+        const float thickness = 0.15f;
+        var face = Vector3.Normalize(new Vector3(side, 1f, 1f));
+        var cheek = SceneObject.CreateChild(side < 0 ? "CheekLeft" : "CheekRight", body);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, face));
+        cheek.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis, MathF.Acos(Vector3.Dot(Vector3.UnitY, face)));
+        // Thin, and the face a little above the road inside the wedge's corner: wider or lower, the feet would reach
+        // plates beside the runner's line, and a drop onto a plate would pin it to the road instead of kicking it up.
+        cheek.Transform.LocalPosition = new Vector3(side * 0.2f, 0.1f, 0.05f) - face * (thickness / 2);
+        cheek.AddComponent<BoxCollider>().Size = new Vector3(0.4f, thickness, 0.4f);
     }
 }
