@@ -43,6 +43,7 @@ public sealed class CameraBrain : Behaviour
     public float FieldOfView => _fieldOfView;
 
     Camera? _camera;
+    OccluderFade? _fade;
 
     internal static bool LiveCameraIs(VirtualCamera camera)
     {
@@ -104,6 +105,8 @@ public sealed class CameraBrain : Behaviour
         Transform.Rotation = shown.Rotation;
         if (_camera == null || _camera.IsDestroyed) _camera = GetComponent<Camera>();
         if (_camera != null) _camera.FieldOfView = shown.FieldOfView;
+        if (_fade == null || _fade.IsDestroyed) _fade = GetComponent<OccluderFade>();
+        _fade?.AfterCameraMoved(shown.Position, _ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime);
     }
 
     protected internal override void OnDestroyed()

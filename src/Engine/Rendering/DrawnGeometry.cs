@@ -7,10 +7,11 @@ namespace Engine.Rendering;
 public static class DrawnGeometry
 {
     /// <summary>
-    /// The first opaque drawn object the segment from one point to another crosses, leaving out everything at or under
-    /// <paramref name="ignore"/>; null when the way is clear. A point inside a closed mesh counts as crossing it.
+    /// The first drawn object at least <paramref name="minAlpha"/> opaque (its material's alpha times its opacity) that the
+    /// segment from one point to another crosses, leaving out everything at or under <paramref name="ignore"/>; null when
+    /// the way is clear. A point inside a closed mesh counts as crossing it.
     /// </summary>
-    public static MeshRenderer? FirstOpaqueBetween(Vector3 from, Vector3 to, Transform? ignore = null)
+    public static MeshRenderer? FirstOpaqueBetween(Vector3 from, Vector3 to, Transform? ignore = null, float minAlpha = 0.5f)
     {
         var renderers = RenderRegistry.Renderers;
         MeshRenderer? nearest = null;
@@ -19,7 +20,7 @@ public static class DrawnGeometry
         {
             var r = renderers[i];
             if (r.Mesh == null || r.DrawnMaterials.Length == 0) continue;
-            if (!Crosses(r, from, to, opaqueOnly: true, out float t) || t >= best) continue;
+            if (!Crosses(r, from, to, minAlpha, out float t) || t >= best) continue;
             if (ignore != null && (r.Transform == ignore || r.Transform.IsChildOf(ignore))) continue;
             best = t;
             nearest = r;
@@ -28,10 +29,10 @@ public static class DrawnGeometry
     }
 
     /// <summary>
-    /// True when the segment crosses one of the renderer's triangles (with <paramref name="opaqueOnly"/>, of a sub-mesh
-    /// drawn with an opaque material); <paramref name="share"/> is how far along the segment, 0 to 1.
+    /// True when the segment crosses one of the renderer's triangles of a sub-mesh drawn at least <paramref name="minAlpha"/>
+    /// opaque (0 takes them all); <paramref name="share"/> is how far along the segment, 0 to 1.
     /// </summary>
-    public static bool Crosses(MeshRenderer renderer, Vector3 from, Vector3 to, bool opaqueOnly, out float share)
+    public static bool Crosses(MeshRenderer renderer, Vector3 from, Vector3 to, float minAlpha, out float share)
     {
         share = 1f;
         var mesh = renderer.Mesh;
@@ -53,7 +54,7 @@ public static class DrawnGeometry
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var m = mats.Length == 0 ? null : mats[Math.Min(s, mats.Length - 1)];
-            if (m == null || (opaqueOnly && m.IsTransparent)) continue;
+            if (m == null || m.Color.A * renderer.Opacity < minAlpha) continue;
             var idx = mesh.GetIndices(s);
             for (int k = 0; k + 2 < idx.Length; k += 3)
                 if (Triangle(a, d, verts[idx[k]], verts[idx[k + 1]], verts[idx[k + 2]], out float t) && t < share)

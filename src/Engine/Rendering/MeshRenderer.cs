@@ -9,8 +9,13 @@ public sealed class MeshRenderer : Behaviour
     [Serialized] Material?[] _sharedMaterials = Array.Empty<Material?>();
     [Serialized] bool _hasOwnMaterials;
     [Serialized] Material?[]? _ownMaterials;
+    [Serialized] bool _fadesInTheWay;
+    float _opacity = 1f;
 
     internal int RegistryIndex = -1;
+    internal int FaderIndex = -1;
+    /// <summary>False until a fade has looked at this renderer since it was switched on.</summary>
+    internal bool FadeSeen;
 
     /// <summary>The mesh drawn; nothing is drawn without one.</summary>
     public Mesh? Mesh { get => _mesh; set => _mesh = value; }
@@ -56,6 +61,21 @@ public sealed class MeshRenderer : Behaviour
         set => Materials = new[] { value };
     }
 
+    /// <summary>Drawn with every material's alpha times this, 0 to 1; below 1 the object is drawn in the late, see-through pass.</summary>
+    public float Opacity { get => _opacity; set => _opacity = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>True when an <see cref="Engine.Cameras.OccluderFade"/> fades this object while it stands between the camera and what it watches.</summary>
+    public bool FadesInTheWay
+    {
+        get => _fadesInTheWay;
+        set
+        {
+            _fadesInTheWay = value;
+            if (RegistryIndex < 0) return;
+            if (value) RenderRegistry.AddFader(this); else RenderRegistry.RemoveFader(this);
+        }
+    }
+
     /// <summary>What the renderer draws now: its own copies once made, else the shared materials.</summary>
     internal Material?[] DrawnMaterials => _hasOwnMaterials ? _ownMaterials! : _sharedMaterials;
 
@@ -82,6 +102,17 @@ public sealed class MeshRenderer : Behaviour
         if (_hasOwnMaterials && _ownMaterials != null) MakeOwnCopies(_ownMaterials);
     }
 
-    protected internal override void OnEnabled() => RenderRegistry.Add(this);
-    protected internal override void OnDisabled() => RenderRegistry.Remove(this);
+    protected internal override void OnEnabled()
+    {
+        RenderRegistry.Add(this);
+        if (_fadesInTheWay) RenderRegistry.AddFader(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        RenderRegistry.Remove(this);
+        RenderRegistry.RemoveFader(this);
+        _opacity = 1f;
+        FadeSeen = false;
+    }
 }

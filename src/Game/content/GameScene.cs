@@ -34,6 +34,7 @@ public static class GameScene
         new SceneObject("Scenery").AddComponent<Scenery.Scenery>().sky = camera.Background;
         var player = SceneObject.Clone(RunnerTemplate.Build());
         var rig = CameraRig.Build(player.Transform, CameraTuning.LoadCameraSettings(), player);
+        CameraRig.KeepInSight(camera, player.child!);
         new SceneObject("GroundShadows").AddComponent<GroundShadows>().runner = player;
         var ui = GameCanvas.Build();
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();

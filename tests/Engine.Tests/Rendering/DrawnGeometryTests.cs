@@ -43,7 +43,7 @@ public class DrawnGeometryTests
     {
         using var rt = TestRuntime.Create();
         var bar = Box("bar", Vector3.Zero, new Vector3(4, 0.5f, 0.4f), Color.Red);
-        Assert.True(DrawnGeometry.Crosses(bar, Vector3.Zero, new Vector3(0, 0, -2), opaqueOnly: true, out float share));
+        Assert.True(DrawnGeometry.Crosses(bar, Vector3.Zero, new Vector3(0, 0, -2), minAlpha: 0.5f, out float share));
         Assert.Equal(0.1f, share, 3);
     }
 }

@@ -170,7 +170,10 @@ internal sealed class SceneDrawer : IDisposable
             for (int s = 0; s < drawn.SubMeshCount; s++)
             {
                 var m = mats[Math.Min(s, mats.Length - 1)];
-                if (BatchKey.For(drawn, s, m, out var key)) Add(key, world, m!.Color, m.IsTransparent, camPos, camFwd);
+                if (!BatchKey.For(drawn, s, m, out var key)) continue;
+                float opacity = r.Opacity;
+                if (opacity < 1f) Add(key, world, m!.Color.WithAlpha(m.Color.A * opacity), true, camPos, camFwd);
+                else Add(key, world, m!.Color, m.IsTransparent, camPos, camFwd);
             }
         }
 

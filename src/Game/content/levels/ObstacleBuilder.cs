@@ -39,7 +39,7 @@ public static class ObstacleBuilder
                 body.Mass = BrickMass;
                 body.Drag = BrickDrag;
                 node.AddComponent<BoxCollider>().Size = new Vector3(size);
-                node.AddComponent<MeshRenderer>().Set(BrickMesh, brick);
+                node.AddComponent<MeshRenderer>().Set(BrickMesh, brick).FadesInTheWay = true;
                 node.AddComponent<ObstacleNode>();
             }
         return root;

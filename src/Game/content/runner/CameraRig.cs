@@ -51,6 +51,21 @@ public static class CameraRig
         return camera;
     }
 
+    // Feet, hips, chest, both shoulders and head of the runner's model, in the body's space.
+    static readonly Vector3[] SightPoints =
+    {
+        new(0f, 0.05f, 0f), new(0f, 0.5f, 0f), new(0f, 0.8f, 0f), new(-0.25f, 0.85f, 0f), new(0.25f, 0.85f, 0f), new(0f, 1.2f, 0f),
+    };
+
+    /// <summary>The finish gate, the bricks and the blocks fade while they stand between the camera and the runner's body.</summary>
+    public static OccluderFade KeepInSight(Camera camera, Transform body)
+    {
+        var fade = camera.SceneObject.AddComponent<OccluderFade>();
+        fade.Target = body;
+        fade.Points = SightPoints;
+        return fade;
+    }
+
     static VirtualCamera Follower(string name, SceneObject rig, Transform target, Vector3 offset, int priority)
     {
         var o = SceneObject.CreateChild(name, rig);
