@@ -13,7 +13,7 @@ namespace Engine.Cameras;
 public sealed class OccluderFade : Component
 {
     const int MaxPoints = 16;
-    // A cut or a scene's first frame moves the camera far in a frame: that is no speed to fade the whole road for.
+    // A cut or a scene's first frame moves the camera far in a frame: that is no speed to fade everything for.
     const float MaxSpeed = 60f;
 
     [Serialized] Transform? _target;
