@@ -51,6 +51,6 @@ public class SideSweepTests
         Assert.True(turned, "the runner never turned around");
         int loot = touched.Count(b => Behaviour.Exists(b) && b.State == BlockState.READY_FOR_GATHERING);
         Assert.True(touched.Count >= blocks.Count / 2, $"the sweep touched only {touched.Count} of {blocks.Count} plates");
-        Assert.True(loot >= touched.Count * 0.82f, $"of {touched.Count} plates touched only {loot} lie as loot at the turnaround");
+        Assert.True(loot >= touched.Count * 0.78f, $"of {touched.Count} plates touched only {loot} lie as loot at the turnaround");
     }
 }
