@@ -6,6 +6,7 @@ namespace Engine.Audio;
 public static class Resources
 {
     static readonly string[] Extensions = [".wav", ".ogg"];
+    static readonly Dictionary<(string Root, string Path), string> Found = new();
 
     /// <summary>The resource folder shipped next to the game: assets/Resources.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
@@ -23,10 +24,18 @@ public static class Resources
         if (!Supports<T>()) return null;
         if (string.IsNullOrWhiteSpace(path)) { Log.Warning("Resources.Load: empty path."); return null; }
         var audio = Runtime.Require().Audio;
+        // A clip found once is found again without touching the disk or building its path: sounds load at every play.
+        lock (Found)
+            if (Found.TryGetValue((audio.ResourceRoot, path), out var known)) return audio.Clips.Get(known) as T;
         string? full = Resolve(audio.ResourceRoot, path, "Resources.Load", allowRoot: false);
         if (full == null) return null;
         foreach (var ext in Extensions)
-            if (File.Exists(full + ext)) return audio.Clips.Get(full + ext) as T;
+        {
+            if (!File.Exists(full + ext)) continue;
+            string file = full + ext;
+            lock (Found) Found[(audio.ResourceRoot, path)] = file;
+            return audio.Clips.Get(file) as T;
+        }
         Log.Warning($"Resources.Load: no audio clip at '{path}' (.wav or .ogg under {audio.ResourceRoot}).");
         return null;
     }

@@ -13,7 +13,6 @@ public abstract class Behaviour : Component
     internal bool Registered;
     internal bool EnabledCalled;
     internal bool QueuedForStart;
-    internal readonly List<Routine> Routines = new();
 
     /// <summary>A disabled behaviour gets no update, step or start calls.</summary>
     public bool Enabled
@@ -61,11 +60,7 @@ public abstract class Behaviour : Component
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine of this behaviour where it is.</summary>
-    public void StopAllRoutines()
-    {
-        for (int i = Routines.Count - 1; i >= 0; i--) Routines[i].Stop();
-        Routines.Clear();
-    }
+    public void StopAllRoutines() => Runtime.Current?.Routines.StopAll(this);
 
     /// <summary>False for null and for destroyed behaviours.</summary>
     public static bool Exists(Behaviour? b) => b != null && !b.IsDestroyed;

@@ -152,6 +152,13 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>Fills into (cleared first) with every T on this object and below it, in hierarchy order; makes nothing while the list has room.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectInChildren(into, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy) return;

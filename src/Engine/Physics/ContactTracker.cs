@@ -44,6 +44,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         _pairs.MakeRoom(pairs);
         _candidates.MakeRoom(pairs);
         _leaving.EnsureCapacity(pairs);
+        // Many pairs end at once when a scene lets many bodies go together.
+        _pendingEnds.EnsureCapacity(pairs);
     }
 
     internal ContactTracker(List<PhysicsBody> bodies, DynamicTree tree)

@@ -11,6 +11,8 @@ public sealed class Animator : Behaviour
 
     AnimationClip? _current;
     Transform?[] _targets = Array.Empty<Transform?>();
+    // Each clip's array of targets, so playing a state again makes nothing.
+    readonly List<(AnimationClip Clip, Transform?[] Targets)> _bound = new();
     float _time;
 
     /// <summary>Playback speed multiplier (1 is normal).</summary>
@@ -43,7 +45,7 @@ public sealed class Animator : Behaviour
             return;
         }
         _current = clip;
-        _targets = Bind(clip);
+        _targets = BoundTargets(clip);
         _time = 0f;
         Sample();
     }
@@ -89,10 +91,26 @@ public sealed class Animator : Behaviour
     }
 
     // Paths are looked up when a state starts, not every frame.
-    Transform?[] Bind(AnimationClip clip)
+    // The arrays are made with the scene, so the first play of a state in a run makes nothing either.
+    protected internal override void OnCreate()
+    {
+        for (int i = 0; i < _clips.Count; i++) _bound.Add((_clips[i], new Transform?[_clips[i].Tracks.Count]));
+    }
+
+    // Targets are found again at every play (the hierarchy may have changed), into an array each clip keeps.
+    Transform?[] BoundTargets(AnimationClip clip)
+    {
+        for (int i = 0; i < _bound.Count; i++)
+            if (_bound[i].Clip == clip) return Bind(clip, _bound[i].Targets);
+        var targets = Bind(clip, new Transform?[clip.Tracks.Count]);
+        _bound.Add((clip, targets));
+        return targets;
+    }
+
+    Transform?[] Bind(AnimationClip clip, Transform?[] targets)
     {
         var tracks = clip.Tracks;
-        var targets = new Transform?[tracks.Count];
+        if (targets.Length != tracks.Count) targets = new Transform?[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
         {
             targets[i] = Resolve(tracks[i].Path);
@@ -105,11 +123,22 @@ public sealed class Animator : Behaviour
     {
         Transform? t = Transform;
         if (path.Length == 0) return t;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (t != null)
         {
-            t = t.Find(part);
-            if (t == null) return null;
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            t = Child(t, part);
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
+        return null;
+    }
+
+    static Transform? Child(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+            if (name.SequenceEqual(parent.GetChild(i).SceneObject.Name)) return parent.GetChild(i);
+        return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Engine.Routines;
@@ -6,7 +7,19 @@ namespace Engine.Routines;
 /// <summary>Runs every routine of a runtime at its place in the frame.</summary>
 public sealed class RoutineScheduler
 {
-    readonly List<Routine> _routines = new();
+    // Routines a scene runs at once are few; these are made up front and ended ones come back, so starting one
+    // in play makes nothing but its body.
+    const int Spare = 64;
+
+    readonly List<Routine> _routines = new(Spare);
+    readonly List<Routine> _free = new(Spare);
+
+    public RoutineScheduler()
+    {
+        for (int i = 0; i < Spare; i++) _free.Add(new Routine());
+        // The kept wait spans are made here rather than at the first wait in play.
+        RuntimeHelpers.RunClassConstructor(typeof(Wait.TimedWait).TypeHandle);
+    }
 
     /// <summary>Number of routines still running.</summary>
     public int Count
@@ -21,12 +34,24 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
-        owner.Routines.Add(r);
+        Routine r;
+        if (_free.Count > 0)
+        {
+            r = _free[^1];
+            _free.RemoveAt(_free.Count - 1);
+        }
+        else r = new Routine();
+        r.Begin(owner, body);
         _routines.Add(r);
         var c = Runtime.Require().Clock;
         r.Step(c.FrameCount, c.GameTime, c.RealTime);
         return r;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].Owner == owner) _routines[i].Stop();
     }
 
     internal void ResumeFrame(long frame, double gameTime, double realTime)
@@ -50,7 +75,15 @@ public sealed class RoutineScheduler
             if (!CanRun(r.Owner)) continue;
             r.Step(frame, c.GameTime, c.RealTime);
         }
-        _routines.RemoveAll(static r => !r.IsRunning);
+        // Ended routines go back for reuse, in order, with no delegate.
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) _routines[kept++] = r;
+            else _free.Add(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     static bool CanRun(Behaviour owner) =>

@@ -3,11 +3,13 @@ using System.Numerics;
 namespace Engine.Tweening;
 
 /// <summary>A polyline walked at constant speed: points by distance along it.</summary>
-/// <remarks>Kept by a pooled tween record and refilled for every path tween, so paths allocate only when they outgrow it.</remarks>
+/// <remarks>Lent to a path tween's record and refilled for every path tween, so paths allocate only when they outgrow it.</remarks>
 internal sealed class PathGeometry
 {
-    Vector3[] _points = new Vector3[16];
-    float[] _distances = new float[16];
+    // Room for a long path's points; a longer one doubles it.
+    const int Room = 256;
+    Vector3[] _points = new Vector3[Room];
+    float[] _distances = new float[Room];
     int _count;
 
     /// <summary>Total length of the polyline.</summary>
@@ -22,8 +24,9 @@ internal sealed class PathGeometry
         _count = waypoints.Length + 1;
         if (_points.Length < _count)
         {
-            _points = new Vector3[_count];
-            _distances = new float[_count];
+            int room = Math.Max(_count, _points.Length * 2);
+            _points = new Vector3[room];
+            _distances = new float[room];
         }
         waypoints.CopyTo(_points.AsSpan(1));
         Length = 0f;

@@ -16,6 +16,9 @@ public sealed class TweenEngine
 {
     readonly Stack<TweenRecord> _freeTweens = new();
     readonly Stack<TweenRecord> _freeSequences = new();
+    // Path tweens are few at once; their geometry goes from record to record, so a path walked first in play makes nothing.
+    readonly Stack<PathGeometry> _freePaths = new(SparePaths);
+    const int SparePaths = 4;
     TweenRecord?[] _active = new TweenRecord?[64];
     int _count;
     int _tweensMade;
@@ -26,6 +29,11 @@ public sealed class TweenEngine
 
     /// <summary>Number of tweens and sequences alive outside sequences.</summary>
     public int ActiveCount { get; private set; }
+
+    public TweenEngine()
+    {
+        for (int i = 0; i < SparePaths; i++) _freePaths.Push(new PathGeometry());
+    }
 
     /// <summary>Makes room for this many tweens and sequences at once, so that playing them allocates nothing.</summary>
     public void SetCapacity(int tweens, int sequences)
@@ -195,6 +203,11 @@ public sealed class TweenEngine
     {
         if (r.ListIndex >= 0) Unlist(r);
         for (int i = 0; i < r.PartCount; i++) Release(r.Parts[i].Record);
+        if (r.Path != null)
+        {
+            _freePaths.Push(r.Path);
+            r.Path = null;
+        }
         r.Clear();
         r.State = RecordState.Free;
         r.Generation++;
@@ -344,7 +357,7 @@ public sealed class TweenEngine
         ArgumentNullException.ThrowIfNull(transform);
         var r = Acquire(false, ValueKind.Path, Channel.Position, transform, duration);
         r.Transform = transform;
-        r.Path ??= new PathGeometry();
+        r.Path ??= _freePaths.Count > 0 ? _freePaths.Pop() : new PathGeometry();
         r.Path.SetWaypoints(points);
         r.LookAhead = float.IsFinite(lookAheadFraction) ? Math.Clamp(lookAheadFraction, 0f, 1f) : 0f;
         return new Tween(r);

@@ -49,9 +49,10 @@ public sealed class Button : Behaviour
     public void Click()
     {
         if (!IsClickable || OnClick == null) return;
-        foreach (var handler in OnClick.GetInvocationList())
+        // Walked in place: a list of the handlers would be garbage at every click.
+        foreach (var handler in Delegate.EnumerateInvocationList(OnClick))
         {
-            try { ((Action)handler)(); }
+            try { handler(); }
             catch (Exception e) { Log.Error($"{this}: click handler failed: {e}", SceneObject); }
         }
     }

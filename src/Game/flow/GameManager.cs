@@ -25,6 +25,10 @@ public sealed class GameManager : Behaviour, IGameLoop
 
     int points;
     int pointsInLevel;
+    long _roomMadeFrame = -1;
+    // The level's run and its waits are made with the scene, so the tap and the stages after it make nothing.
+    RoutineBodies _circle = null!;
+    IWait _untilFinished = null!, _untilReadyToMove = null!;
 
     static GameManager? _instance;
 
@@ -53,6 +57,9 @@ public sealed class GameManager : Behaviour, IGameLoop
         if (Exists(_instance))
             Log.Error("GameManager already exists, rewriting with this object. Hash " + GetHashCode());
         _instance = this;
+        _untilFinished = Wait.Until(() => player!.State == PlayerController.PlayerState.FINISHED);
+        _untilReadyToMove = Wait.Until(() => player!.State == PlayerController.PlayerState.READY_TO_MOVE);
+        _circle = new RoutineBodies(StartGameCircle, 1);
         if (_levelManager == null) _levelManager = LevelManager.Instance;
         Time.TargetFrameRate = 0;
         var level = _levelManager?.LoadSavedLevel();
@@ -87,15 +94,22 @@ public sealed class GameManager : Behaviour, IGameLoop
         Time.TargetFrameRate = 60;
     }
 
-    // The screen stays loading, and takes no tap, until the level's last block is there. Then the engine's lists get
-    // room for all of it, loot still hidden included, so the run grows none of them.
+    // The screen stays loading, and takes no tap, until the level's last block is there. Then, at the end of that
+    // frame, the engine's lists get room for all of it, loot still hidden included, so the run grows none of them;
+    // the ready screen shows from the next frame, so it and the run make nothing.
     void ShowReadyWhenBuilt(Level level)
     {
         if (ui!.State != UIController.UIState.LOADING || !level.IsReady) return;
+        if (_roomMadeFrame >= 0 && Time.FrameCount > _roomMadeFrame) ui.DisplayState(UIController.UIState.READY_TO_PLAY);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_roomMadeFrame >= 0 || _levelManager?.GetCurrentLevel() is not { IsReady: true } level) return;
+        _roomMadeFrame = Time.FrameCount;
         Runtime.Require().MakeRoomForScenes();
         // The run home gathers every block at most.
         player?.MakeRoomForLoot(level.BlockCount);
-        ui.DisplayState(UIController.UIState.READY_TO_PLAY);
     }
 
     protected override void OnUpdate()
@@ -120,7 +134,7 @@ public sealed class GameManager : Behaviour, IGameLoop
         // A level still being built has blocks missing: the run waits for the ready screen.
         if (_levelManager?.GetCurrentLevel() is { IsReady: false }) return;
         StopAllRoutines();
-        StartRoutine(StartGameCircle());
+        StartRoutine(_circle.Next());
     }
 
     IEnumerator StartGameCircle()
@@ -136,14 +150,14 @@ public sealed class GameManager : Behaviour, IGameLoop
         camera!.SetOrbitalTarget(path.GetLastTransform());
         p.Setup(path.GetFirstPoint(), path.GetDirection(), false, false);
         p.Launch(path.Points, OutwardRunSpeed, false);
-        yield return Wait.Until(() => p.State == PlayerController.PlayerState.FINISHED);
+        yield return _untilFinished;
 
         p.Combo!.Reset();
         level.RemoveUntouchedBlocks();
         if (level.Controls == Joystick.JoystickType.HORIZONTAL) level.RemoveObstacles();
         p.Setup(path.GetLastPoint(), path.GetReverseDirection(), true, true);
         camera.SetOrbitalCamera();
-        yield return Wait.Until(() => p.State == PlayerController.PlayerState.READY_TO_MOVE);
+        yield return _untilReadyToMove;
 
         p.Combo!.SetMax();
         p.IgnoreObstacles();
@@ -153,7 +167,7 @@ public sealed class GameManager : Behaviour, IGameLoop
         yield return Wait.Seconds(PauseAfterReturnLaunch);
 
         camera.SetCameraType(CameraController.CameraType.BACK, false);
-        yield return Wait.Until(() => p.State == PlayerController.PlayerState.FINISHED);
+        yield return _untilFinished;
 
         p.Combo!.Reset();
         _levelManager.SaveProgress();

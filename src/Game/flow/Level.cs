@@ -54,6 +54,9 @@ public sealed class Level : Behaviour, ILevel
     /// </summary>
     internal const int LeavingPerFrame = 250;
     readonly List<SceneObject> _leaving = new();
+    // Found again at the turnaround; filled once when the level is built, so they have their room by then.
+    readonly List<BlocksSpawner> _spawners = new();
+    readonly List<Obstacle> _obstacles = new();
 
     /// <summary>Blocks still to go after this frame's share at the turnaround.</summary>
     internal int LeavingCount => _leaving.Count;
@@ -117,7 +120,9 @@ public sealed class Level : Behaviour, ILevel
             SceneObject.Clone(block, platform).Name = block.Name;
         }
         if (!IsReady) return;
-        foreach (var spawner in SceneObject.GetComponentsInChildren<BlocksSpawner>()) spawner.FindBlocks();
+        SceneObject.GetComponentsInChildren(_spawners);
+        foreach (var spawner in _spawners) spawner.FindBlocks();
+        SceneObject.GetComponentsInChildren(_obstacles);
         _blocksToBuild.Clear();
         _blocksBuilt = 0;
     }
@@ -134,8 +139,8 @@ public sealed class Level : Behaviour, ILevel
     /// <summary>At the turnaround: loot on the platforms becomes gatherable, every other block goes (see <see cref="LeavingPerFrame"/>).</summary>
     public void RemoveUntouchedBlocks()
     {
-        var spawners = SceneObject.GetComponentsInChildren<BlocksSpawner>();
-        foreach (var spawner in spawners)
+        SceneObject.GetComponentsInChildren(_spawners);
+        foreach (var spawner in _spawners)
             foreach (var block in spawner.Blocks)
             {
                 if (!Exists(block)) continue;
@@ -157,7 +162,8 @@ public sealed class Level : Behaviour, ILevel
     /// <summary>At the turnaround of swipe levels: the obstacles leave the road.</summary>
     public void RemoveObstacles()
     {
-        foreach (var obstacle in SceneObject.GetComponentsInChildren<Obstacle>()) SceneObject.Destroy(obstacle.SceneObject);
+        SceneObject.GetComponentsInChildren(_obstacles);
+        foreach (var obstacle in _obstacles) SceneObject.Destroy(obstacle.SceneObject);
     }
 
     /// <summary>Colours the underside (the second material) of every road piece that has a mesh renderer.</summary>

@@ -8,6 +8,7 @@ namespace Tandry;
 public sealed class LevelPath : ILevelPath
 {
     readonly Vector3[] _points;
+    readonly Vector3[] _reversed;
     readonly Transform[] _transforms;
 
     /// <summary>A path through the nodes, in the given order.</summary>
@@ -16,6 +17,9 @@ public sealed class LevelPath : ILevelPath
         _transforms = transforms;
         _points = new Vector3[transforms.Length];
         for (int i = 0; i < transforms.Length; i++) _points[i] = transforms[i].Position;
+        // Taken once too: the way home asks for it in play.
+        _reversed = (Vector3[])_points.Clone();
+        Array.Reverse(_reversed);
     }
 
     /// <summary>A path through every segment's own nodes, segment by segment.</summary>
@@ -38,13 +42,8 @@ public sealed class LevelPath : ILevelPath
     /// <summary>From the first point to the second, not normalised.</summary>
     public Vector3 GetDirection() => _points[1] - _points[0];
 
-    /// <summary>A new array with the points back to front.</summary>
-    public Vector3[] GetReversePath()
-    {
-        var reversed = (Vector3[])_points.Clone();
-        Array.Reverse(reversed);
-        return reversed;
-    }
+    /// <summary>The points from the last to the first (not a copy).</summary>
+    public Vector3[] GetReversePath() => _reversed;
 
     public Vector3 GetLastPoint() => _points[^1];
 

@@ -41,6 +41,8 @@ public sealed class CameraController : Behaviour
     /// <summary>True once the latest blend wait has passed.</summary>
     public bool IsReady => _isReady;
 
+    RoutineBodies _swings = null!;
+
     protected override void OnCreate()
     {
         sourceImpulse = GetComponent<ImpulseSource>();
@@ -48,6 +50,8 @@ public sealed class CameraController : Behaviour
         _setBias = v => _swingBody!.HeadingBias = v;
         _afterSwing = AfterSwing;
         _markReady = MarkReady;
+        // The turnaround's swing starts in play: its run is made with the scene.
+        _swings = new RoutineBodies(SetOrbitalCameraAfterDelay, 1);
     }
 
     protected override void OnStart()
@@ -84,7 +88,7 @@ public sealed class CameraController : Behaviour
     public void SetOrbitalCamera()
     {
         _isReady = false;
-        StartRoutine(SetOrbitalCameraAfterDelay());
+        StartRoutine(_swings.Next());
     }
 
     /// <summary>The node the orbital view follows and looks at.</summary>

@@ -67,6 +67,10 @@ public sealed class PlayerController : Behaviour
     Action? _moveDown;
     Action? _moveUp;
     IWait _whileAnimationRuns = null!;
+    IWait _whileSettling = null!;
+    Sequence _settle;
+    RoutineBodies _unlockInput = null!, _turnAbout = null!;
+    Vector3 _turnDirection;
 
     /// <summary>Raised when a path tween reaches its last point.</summary>
     public event Action OnFinished = delegate { };
@@ -98,6 +102,10 @@ public sealed class PlayerController : Behaviour
         _moveEnded = () => _isMovingDown = false;
         _endLurch = EndLurch;
         _whileAnimationRuns = Wait.While(AnimationRuns);
+        _whileSettling = Wait.While(() => _settle.IsActive);
+        // A level launches the runner twice and turns it about once: those runs are made with the scene.
+        _unlockInput = new RoutineBodies(UnlockInput, 2);
+        _turnAbout = new RoutineBodies(ResetPositionWithAnimation, 1);
         _combo = GetComponent<Combo>();
         if (_combo == null) Log.Error($"Runner '{SceneObject.Name}' has no Combo on its object: its speed never follows the combo.", this);
     }
@@ -152,7 +160,8 @@ public sealed class PlayerController : Behaviour
         Transform.Position = position;
         if (animate)
         {
-            StartRoutine(ResetPositionWithAnimation(direction));
+            _turnDirection = direction;
+            StartRoutine(_turnAbout.Next());
             return;
         }
         _offset = 0f;
@@ -164,7 +173,7 @@ public sealed class PlayerController : Behaviour
     public void Launch(Vector3[] path, float speed, bool lockInput)
     {
         if (lockInput) _isInputLocked = true;
-        else StartRoutine(UnlockInput());
+        else StartRoutine(_unlockInput.Next());
         _state = PlayerState.MOVING;
         // A new run replaces one still under way; two path tweens would fight over the runner.
         _pathTween?.Kill();
@@ -345,15 +354,15 @@ public sealed class PlayerController : Behaviour
         if (joystick != null && joystick.Taped) MoveUpDown(false);
     }
 
-    IEnumerator ResetPositionWithAnimation(Vector3 direction)
+    IEnumerator ResetPositionWithAnimation()
     {
         isLockedJump = true;
         if (child != null)
         {
-            var settle = Tweens.Sequence()
+            _settle = Tweens.Sequence()
                 .Append(child.TweenLocalPositionX(0f, 0.1f))
                 .Join(child.TweenPositionY(minYPosition, 0.1f));
-            yield return settle.WaitForCompletion();
+            yield return _whileSettling;
         }
         _offset = 0f;
 
@@ -377,7 +386,7 @@ public sealed class PlayerController : Behaviour
             animator.Transform.LocalRotation = Quaternion.Identity;
         }
         _offset = 0f;
-        Face(direction);
+        Face(_turnDirection);
         isLockedJump = false;
         _state = PlayerState.READY_TO_MOVE;
         if (IsVertical) SnapToUpperLine();

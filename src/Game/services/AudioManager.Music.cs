@@ -61,12 +61,25 @@ public sealed partial class AudioManager
         if (source.Clip != null) FadeVolume(0f, duration);
         else source.Volume = 0f;
         float delay = source.Volume == 0f ? 0f : duration;
-        Tweens.DelayedCall(delay, () =>
-        {
-            source.Clip = clip;
-            if (!source.IsPlaying) source.Play();
-            FadeVolume(volume, duration);
-        }).SetTarget(source).SetUpdate(UpdateMode.Unscaled);
+        // The track waits in fields for the call, so a change of music makes no closure; a newer change wins.
+        _nextTrack = clip;
+        _nextVolume = volume;
+        _nextFade = duration;
+        _startNextTrack ??= StartNextTrack;
+        Tweens.DelayedCall(delay, _startNextTrack).SetTarget(source).SetUpdate(UpdateMode.Unscaled);
+    }
+
+    AudioClip? _nextTrack;
+    float _nextVolume, _nextFade;
+    Action? _startNextTrack;
+
+    void StartNextTrack()
+    {
+        var source = currentMusicSource;
+        if (source == null || _nextTrack == null) return;
+        source.Clip = _nextTrack;
+        if (!source.IsPlaying) source.Play();
+        FadeVolume(_nextVolume, _nextFade);
     }
 
     // One fade at a time: an older fade left running would undo a newer one, such as the switch's silence.
