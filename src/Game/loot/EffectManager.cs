@@ -10,9 +10,8 @@ using Engine.Scenes;
 public sealed class EffectManager : Behaviour
 {
     /// <summary>
-    /// Instances of each effect made at creation, and the most there ever are: the shipped levels show up to 35
-    /// landings at once and a couple of hits. Past that the oldest instance plays again where it is asked to, so no
-    /// burst of landings clones anything mid-level.
+    /// Instances of each effect made at creation: the shipped levels show up to 35 landings at once and a couple of
+    /// hits. A burst past what the pool holds makes new instances, which stay in the pool for the levels after.
     /// </summary>
     internal static readonly int[] Instances = { 8, 48 };
 
@@ -32,13 +31,21 @@ public sealed class EffectManager : Behaviour
     static readonly string[] Names = Enum.GetNames<EffectName>();
     static readonly string[] CloneNames = Array.ConvertAll(Names, n => n + "(Clone)");
 
-    // Room for every pooled instance registered at once, so a burst of landings grows neither list.
-    readonly List<EffectName> effectNames = new(Instances.Sum());
-    readonly List<SceneObject> activeEffects = new(Instances.Sum());
-    readonly List<EffectSlot> _inUse = new(64);
+    // Room for every instance the pool has made registered at once, so a burst of landings grows no list.
+    readonly List<EffectName> effectNames = new(RoomForAll());
+    readonly List<SceneObject> activeEffects = new(RoomForAll());
+    readonly List<EffectSlot> _inUse = new(RoomForAll());
 
     static readonly List<EffectSlot>[] Pool = Array.ConvertAll(Names, _ => new List<EffectSlot>(64));
     static Runtime? _poolRuntime;
+    static readonly int[] Made = new int[Names.Length];
+
+    static int RoomForAll()
+    {
+        int all = 0;
+        for (int n = 0; n < Names.Length; n++) all += Math.Max(Made[n], Instances[n]);
+        return all;
+    }
 
     /// <summary>One template per effect name, set by the scene.</summary>
     [Serialized] public SceneObject[] effects = Array.Empty<SceneObject>();
@@ -57,8 +64,12 @@ public sealed class EffectManager : Behaviour
         for (int n = 0; n < Pool.Length; n++)
         {
             var free = Pool[n];
-            if (_poolRuntime != runtime) free.Clear();
-            free.RemoveAll(static slot => !SceneObject.Exists(slot.Instance));
+            if (_poolRuntime != runtime)
+            {
+                free.Clear();
+                Made[n] = 0;
+            }
+            Made[n] -= free.RemoveAll(static slot => !SceneObject.Exists(slot.Instance));
             if (GetEffect((EffectName)n) == null) continue;
             while (free.Count < Instances[n]) free.Add(NewSlot((EffectName)n));
         }
@@ -111,7 +122,8 @@ public sealed class EffectManager : Behaviour
             slot = free[^1];
             free.RemoveAt(free.Count - 1);
         }
-        else slot = TakeOldest(effectName) ?? NewSlot(effectName);
+        // Every show plays and is registered: a burst past the pool grows it rather than cutting an instance short.
+        else slot = NewSlot(effectName);
         effectNames.Add(effectName);
         var t = slot.Instance.Transform;
         t.Position = position;
@@ -161,27 +173,10 @@ public sealed class EffectManager : Behaviour
         var instance = SceneObject.Clone(GetEffect(name)!);
         instance.SetActive(false);
         SceneManager.DontDestroyOnLoad(instance);
+        Made[(int)name]++;
+        // The pool takes back every instance made.
+        Pool[(int)name].EnsureCapacity(Made[(int)name]);
         return new EffectSlot(instance, name);
-    }
-
-    // At the most instances, the one that has played longest starts over; below it a new one is made.
-    EffectSlot? TakeOldest(EffectName name)
-    {
-        int oldest = -1, count = 0;
-        for (int i = 0; i < _inUse.Count; i++)
-        {
-            var slot = _inUse[i];
-            if (slot.Name != name) continue;
-            count++;
-            if (oldest < 0 || slot.PlaysUntil < _inUse[oldest].PlaysUntil) oldest = i;
-        }
-        if (count < Instances[(int)name]) return null;
-        var taken = _inUse[oldest];
-        _inUse.RemoveAt(oldest);
-        if (taken.Registered && activeEffects.Remove(taken.Instance)) effectNames.Remove(name);
-        // Switched off and on again, its particles play from the start.
-        PutAway(taken);
-        return taken;
     }
 
     EffectSlot? SlotOf(SceneObject instance)

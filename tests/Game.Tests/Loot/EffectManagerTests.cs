@@ -176,29 +176,37 @@ public class EffectManagerTests
     }
 
     [Fact]
-    public void A_burst_past_the_most_instances_replays_the_oldest_one_and_allocates_nothing()
+    public void A_burst_past_the_pool_plays_every_show_and_each_delayed_call_removes_one_entry()
     {
         using var r = new Registry(EffectName.BlockCreate);
-        int most = Instances[(int)EffectName.BlockCreate];
-        for (int i = 0; i < most; i++)
+        int shows = Instances[(int)EffectName.BlockCreate] + 12;
+        for (int i = 0; i < shows; i++)
         {
             r.RunTo(i * 0.01);
             r.Show(EffectName.BlockCreate, isMany: true);
         }
-        var oldest = r.Effects.ActiveEffects[0];
-        r.RunTo(most * 0.01 + 0.1);
+        r.RunTo(shows * 0.01 + 0.1);
 
+        Assert.Equal(shows, r.Live(EffectName.BlockCreate));
+        Assert.Equal(shows, r.Effects.EffectNames.Count);
+        Assert.Equal(shows, r.Effects.ActiveEffects.Distinct().Count());
+        Assert.All(r.Effects.ActiveEffects, e => Assert.True(e.GetComponent<ParticleEffect>()!.IsPlaying));
+
+        // The first shows end first, one entry each, while the later ones still play.
+        r.RunTo(Delay + shows * 0.005);
+        Assert.InRange(r.Effects.EffectNames.Count, 1, shows - 1);
+        Assert.Equal(r.Effects.EffectNames.Count, r.Effects.ActiveEffects.Count);
+        r.RunTo(Delay + shows * 0.01 + 0.1);
+        Assert.Empty(r.Effects.EffectNames);
+        Assert.Empty(r.Effects.ActiveEffects);
+
+        // The pool kept what the burst made: the same burst again makes nothing.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        r.Show(EffectName.BlockCreate, isMany: true);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        r.RunTo(most * 0.01 + 0.2);
-
-        Assert.Equal(0, bytes);
-        Assert.Equal(most, r.Live(EffectName.BlockCreate));
-        Assert.Equal(most, r.Effects.EffectNames.Count);
-        Assert.Same(oldest, r.Effects.ActiveEffects[^1]);
-        Assert.True(oldest.ActiveSelf);
-        Assert.True(oldest.GetComponent<ParticleEffect>()!.IsPlaying);
+        for (int i = 0; i < shows; i++) r.Show(EffectName.BlockCreate, isMany: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        r.RunTo(Delay + shows * 0.01 + 0.2);
+        Assert.Equal(shows, r.Live(EffectName.BlockCreate));
+        Assert.Equal(shows, r.Effects.EffectNames.Count);
     }
 
     [Fact]
