@@ -32,9 +32,6 @@ int levelFrame = 0;
 int onlyAt = Array.IndexOf(args, "--only");
 var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1].Split(',') : null;
 bool slow = args.Contains("--slow");
-// A stage's first frames (new routines, tweens and effects starting, the drawing growing) are counted apart from the rest.
-int settleAt = Array.IndexOf(args, "--settle");
-int settleFrames = settleAt >= 0 && settleAt + 1 < args.Length ? int.Parse(args[settleAt + 1]) : 10;
 
 var levels = new List<LevelDescription>();
 if (shipped) levels.AddRange(BenchGame.ShippedLevels().Where(l => only == null || only.Contains(l.FileName.Replace(".json", ""))));
@@ -87,7 +84,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
         string name = level.FileName.Replace(".json", "");
         figures = new LevelFigures(name, level.BlockCount, runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         if (figures.Blocks == 0 && empty == null) empty = figures;
-        garbage = new StageGarbage(settleFrames);
+        garbage = new StageGarbage();
         playing = now;
         names.Add(name);
         levelFrame = 0;
@@ -106,7 +103,7 @@ if (jit != null) Thread.Sleep(500);
 spikes?.Print(names, jit);
 allocations?.Print();
 Console.WriteLine();
-Console.WriteLine(StageGarbage.Header(settleFrames));
+Console.WriteLine(StageGarbage.Header());
 foreach (var row in stageRows) Console.WriteLine(row);
 Console.WriteLine(window
     ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/LevelBench -- --window"
