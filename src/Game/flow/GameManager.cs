@@ -43,6 +43,9 @@ public sealed class GameManager : Behaviour, IGameLoop
     /// <summary>The runner's current control scheme.</summary>
     public Joystick.JoystickType ControlScheme => player!.Joystick!.Type;
 
+    /// <summary>True while the pointer or a hold key holds the runner down on a tap level.</summary>
+    public bool Holding => player?.Joystick?.Taped ?? false;
+
     /// <summary>Wires the scene's parts; content code plays the editor here.</summary>
     public void Configure(PlayerController player, CameraController camera, UIController ui, LevelManager? levelManager = null)
     {

@@ -1,6 +1,6 @@
 using Tandry;
 
-/// <summary>What the screens need of the game loop: start a run, move on, the level's points and the control scheme.</summary>
+/// <summary>What the screens need of the game loop: start a run, move on, the level's points, the control scheme and the hold.</summary>
 public interface IGameLoop
 {
     /// <summary>Starts (or restarts) the level run.</summary>
@@ -14,4 +14,7 @@ public interface IGameLoop
 
     /// <summary>The runner's current control scheme.</summary>
     Joystick.JoystickType ControlScheme { get; }
+
+    /// <summary>True while the player holds the runner down on a tap level (pointer or hold key).</summary>
+    bool Holding { get; }
 }

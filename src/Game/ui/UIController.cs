@@ -39,6 +39,15 @@ public sealed class UIController : Behaviour
     /// <summary>Seconds (unscaled) a ready screen shows before a tap plays: the hint is seen, and the second click of a double click on NEXT lands on nothing.</summary>
     public const float ReadyTapDelay = 0.3f;
 
+    // The finished screen's counts run while the points and the button slide in, and end just after them.
+    const float PointsCountFrom = 0.7f;
+    const float PointsCountSeconds = 0.6f;
+    const float TotalCountFrom = 1.1f;
+    const float TotalCountSeconds = 0.6f;
+
+    const string SwipeGatherTip = "STEER INTO THE LOOT\nON THE WAY HOME";
+    const string TapGatherTip = "HOLD ON THE WAY HOME\nTO GATHER THE LOOT";
+
     [Serialized] internal Image coinImage = null!;
     [Serialized] internal RectTransform readyToPlayWrapper = null!;
     [Serialized] internal RectTransform inGameWrapper = null!;
@@ -52,12 +61,14 @@ public sealed class UIController : Behaviour
     [Serialized] internal ComboElements eCombo;
     [Serialized] internal SettingsElements eSettigns;
     [Serialized] internal ReadyToPlay readyToPlay = null!;
+    [Serialized] internal PayoffElements ePayoff;
 
     /// <summary>The points pulse held now (an ended handle once it has played).</summary>
     internal Sequence coinPostGameSequence;
 
     UIState _state = UIState.LOADING;
     double _readySince;
+    int _total;
     Canvas _canvas = null!;
     IGameLoop? _gameLoop;
     Action _fadeComboOut = null!;
@@ -107,6 +118,7 @@ public sealed class UIController : Behaviour
         switch (state)
         {
             case UIState.LOADING:
+                EndWayHome();
                 Hide(inGameWrapper);
                 Hide(finishedWrapper);
                 Hide(readyToPlayWrapper);
@@ -114,6 +126,7 @@ public sealed class UIController : Behaviour
                 break;
             case UIState.READY_TO_PLAY:
                 _readySince = Time.RealTime;
+                EndWayHome();
                 Show(inGameWrapper);
                 Show(eCombo.wrapper);
                 Show(readyToPlayWrapper);
@@ -132,8 +145,10 @@ public sealed class UIController : Behaviour
                 UpdatePoints(StoredMoney());
                 Hide(eCombo.wrapper);
                 Show(postGamePointRect);
+                ePayoff.gatherHint.Begin(GameLoop?.ControlScheme == Joystick.JoystickType.VERTICAL);
                 break;
             case UIState.FINISHED:
+                EndWayHome();
                 Hide(eHud.level);
                 Hide(eHud.levelShadow);
                 Hide(eHud.gear);
@@ -145,6 +160,12 @@ public sealed class UIController : Behaviour
         }
     }
 
+    void EndWayHome()
+    {
+        ePayoff.gatherHint.End();
+        ePayoff.pops.Clear();
+    }
+
     /// <summary>Puts "LEVEL " and the name on the heads-up caption, its shadow and the complete screen.</summary>
     public void SetLevel(string name)
     {
@@ -154,9 +175,11 @@ public sealed class UIController : Behaviour
         eHud.levelShadow.Value = caption;
     }
 
-    /// <summary>Shows the total points and the level's points, and pulses the post-game loot icon.</summary>
+    /// <summary>Shows the total points and the level's points, and pulses the post-game loot icon; on the way home a gain pops a "+N".</summary>
     public void UpdatePoints(int p)
     {
+        if (_state == UIState.IN_POSTGAME && p > _total) ePayoff.pops.Pop((int)Math.Min((long)p - _total, int.MaxValue));
+        _total = p;
         eHud.points.SetNumber(p);
         int inLevel = GameLoop?.PointsInLevel ?? 0;
         eComplete.points.SetNumber(inLevel);
@@ -188,8 +211,14 @@ public sealed class UIController : Behaviour
     /// <summary>Flashes "TURBO x" and the level's number; the first level is never flashed.</summary>
     public void ShowCombo(Combo.ComboLevel level)
     {
-        if (level.number == 1) return;
+        if (level.number == 1)
+        {
+            // The label is left as it is; only the steady badge, which is ours, goes.
+            ePayoff.comboTag.Hide();
+            return;
+        }
         eCombo.text.Value = ComboLabel(level.number);
+        ePayoff.comboTag.Show(eCombo.text.Value);
         eCombo.text.TweenAlpha(1f, ComboFadeIn).OnComplete(_fadeComboOut);
     }
 
@@ -282,6 +311,14 @@ public sealed class UIController : Behaviour
             .Append(banner.TweenPosition(bannerAt, RevealStep))
             .Append(points.TweenPosition(pointsAt, RevealStep))
             .Append(next.TweenPosition(nextAt, ButtonStep));
+
+        // The level's points count up as they arrive, then the money grows by them.
+        int inLevel = GameLoop?.PointsInLevel ?? 0;
+        ePayoff.points.Run(0, inLevel, PointsCountFrom, PointsCountSeconds);
+        ePayoff.total.Run((long)_total - inLevel, _total, TotalCountFrom, TotalCountSeconds);
+        var tip = ePayoff.gatherTip;
+        tip.Value = GameLoop?.ControlScheme == Joystick.JoystickType.VERTICAL ? TapGatherTip : SwipeGatherTip;
+        tip.Transform.Parent!.SceneObject.SetActive(inLevel == 0);
     }
 
     static int StoredMoney() => SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0;

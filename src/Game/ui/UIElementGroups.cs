@@ -36,3 +36,18 @@ public struct SettingsElements
     public ToogleUI sound;
     public ToogleUI vibro;
 }
+
+/// <summary>
+/// What the screens add around the payoff: the finished screen's counting points and money total and its hint for
+/// a level without points, the way-home "+N" pops and hold hint, and the combo's steady badge.
+/// </summary>
+public struct PayoffElements
+{
+    public CountUp points;
+    public CountUp total;
+    /// <summary>How to gather next time, on the finished screen of a level that brought no points.</summary>
+    public Text gatherTip;
+    public PointsPops pops;
+    public GatherHint gatherHint;
+    public ComboTag comboTag;
+}

@@ -63,7 +63,12 @@ public class GameCanvasTests
         f.Ui.DisplayState(State.READY_TO_PLAY);
         if (state != State.READY_TO_PLAY) f.Ui.DisplayState(State.IN_GAME);
         if (combo && state == State.IN_GAME) f.Ui.ShowCombo(new Tandry.Combo.ComboLevel(10, 1, 1f, 1f));
-        if (state is State.IN_POSTGAME or State.FINISHED) f.Ui.DisplayState(State.IN_POSTGAME);
+        if (state is State.IN_POSTGAME or State.FINISHED)
+        {
+            f.Ui.DisplayState(State.IN_POSTGAME);
+            // The way home's gathering brings the total back from the stored money.
+            f.Ui.UpdatePoints(9999999);
+        }
         if (state == State.FINISHED) f.Ui.DisplayState(State.FINISHED);
         return f;
     }
@@ -73,8 +78,8 @@ public class GameCanvasTests
     public void Every_visible_element_is_on_the_window_and_its_text_readable(float width, float height, State state)
     {
         using var f = ScreenIn(width, height, state);
-        // Past the reveal and the points pulse, with the swipe hint at rest.
-        f.Seconds(1.5f);
+        // Past the reveal, its counts and the points pulse, with the swipe hint at rest.
+        f.Seconds(1.8f);
         f.Ui.readyToPlay.finger.Transform.LocalPosition = Vector3.Zero;
 
         foreach (var g in f.Ui.GetComponentsInChildren<Graphic>())
@@ -149,14 +154,15 @@ public class GameCanvasTests
 
     [Theory]
     [MemberData(nameof(ThreeScreensAndStates))]
-    public void No_text_overlaps_another_the_indicator_strip_or_the_gear_and_one_points_counter_shows(float width, float height, State state)
+    public void No_text_overlaps_another_the_indicator_strip_or_the_gear_and_the_counters_show_once(float width, float height, State state)
     {
         using var f = ScreenIn(width, height, state, combo: true);
-        f.Seconds(state == State.IN_GAME ? 0.15f : 1.5f);
+        f.Seconds(state == State.IN_GAME ? 0.15f : 1.8f);
 
         var boxes = new List<(string name, Rect rect)>();
         foreach (var t in f.Ui.GetComponentsInChildren<Text>())
-            if (t.Enabled && t.Color.A > 0f && t != f.Ui.eHud.levelShadow) boxes.Add((t.SceneObject.Name + " '" + t.Value + "'", t.RectTransform.WorldRect));
+            // The shadow copy and the combo's steady badge lie under their labels by design.
+            if (t.Enabled && t.Color.A > 0f && t != f.Ui.eHud.levelShadow && t != f.Ui.ePayoff.comboTag.tag) boxes.Add((t.SceneObject.Name + " '" + t.Value + "'", t.RectTransform.WorldRect));
         var strip = f.Ui.GetComponentsInChildren<UILevelIndicators>();
         foreach (var s in strip) boxes.Add(("indicator strip", s.GetComponent<RectTransform>()!.WorldRect));
         if (f.Ui.eHud.gear is { } gear && gear.SceneObject.ActiveInHierarchy) boxes.Add(("settings gear", gear.GetComponent<RectTransform>()!.WorldRect));
@@ -167,7 +173,8 @@ public class GameCanvasTests
                 Assert.True(Rect.Intersect(boxes[i].rect, boxes[j].rect).IsEmpty,
                     $"{state} at {width} × {height}: {boxes[i].name} {boxes[i].rect} overlaps {boxes[j].name} {boxes[j].rect}");
 
+        // The finished screen shows the level's points and, under them, the money they make.
         int counters = boxes.Count(b => b.name.Contains("'12345'") || b.name.Contains("'9999999'"));
-        Assert.Equal(1, counters);
+        Assert.Equal(state == State.FINISHED ? 2 : 1, counters);
     }
 }

@@ -14,6 +14,7 @@ sealed class FakeGameLoop : Behaviour, IGameLoop
     public int NextLevels;
     public int PointsInLevel { get; set; }
     public Joystick.JoystickType ControlScheme { get; set; }
+    public bool Holding { get; set; }
     public void StartGame() => Starts++;
     public void ToNextLevel() => NextLevels++;
 }

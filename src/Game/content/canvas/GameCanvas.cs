@@ -31,6 +31,7 @@ public static class GameCanvas
         BuildReadyToPlay(ui, canvas);
         var withCaption = BuildInGame(ui, canvas);
         BuildPostGame(ui, canvas);
+        BuildGatherHint(ui, canvas);
         SettingsCanvas.Build(ui, canvas);
         LinkVisibility(ui, withCaption);
         var keys = root.AddComponent<PlayKeys>();
@@ -41,6 +42,10 @@ public static class GameCanvas
         root.SetActive(true);
         return ui;
     }
+
+    // The money counter, at the top right; the way home's points take its place.
+    static readonly Vector2 MoneyAt = new(-30f, -370f);
+    static readonly Vector2 MoneySize = new(360f, 112f);
 
     // Returns what must leave the screen with the level caption.
     static SceneObject[] BuildInGame(UIController ui, Canvas canvas)
@@ -55,30 +60,38 @@ public static class GameCanvas
         var level = Label(Rect("Caption", caption, Centre, Vector2.Zero, new Vector2(500f, 112f)), "LEVEL 1", 76f, Color.White, shadow: false);
         var strip = IndicatorStrip.Build(group, new Vector2(0f, -245f));
 
-        var panel = Rect("Points", group, TopRight, new Vector2(-30f, -370f), new Vector2(360f, 112f), pivot: new Vector2(1f, 0.5f));
-        Picture(Rect("Back", panel, Centre, Vector2.Zero, new Vector2(360f, 112f)), UiStyle.Sprite("pill"), UiStyle.Plate);
+        var panel = Rect("Points", group, TopRight, MoneyAt, MoneySize, pivot: new Vector2(1f, 0.5f));
+        Picture(Rect("Back", panel, Centre, Vector2.Zero, MoneySize), UiStyle.Sprite("pill"), UiStyle.Plate);
         var coin = Picture(Rect("Coin", panel, Left, new Vector2(10f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
         var points = Label(Rect("Value", panel, Centre, new Vector2(36f, 0f), new Vector2(240f, 112f)), "0", 68f, Color.White, TextAnchor.MiddleRight);
         ui.coinImage = coin;
         ui.eHud = new HudElements { level = level, levelShadow = shadow, coin = coin, points = points };
 
-        var combo = Rect("Combo", group, Top, new Vector2(0f, -570f), new Vector2(900f, 220f));
-        var turboPlate = Picture(Rect("Plate", combo, Top, new Vector2(0f, -60f), new Vector2(580f, 112f)), UiStyle.Sprite("pill"), UiStyle.Plate);
-        var turbo = Label(Rect("Turbo", combo, Top, new Vector2(0f, -60f), new Vector2(560f, 112f)), "TURBO x2", 80f, UiStyle.Turbo);
-        var fade = combo.SceneObject.AddComponent<FadesWith>();
-        fade.label = turbo;
-        fade.plate = turboPlate;
-        fade.plateAlpha = UiStyle.Plate.A;
+        // At the left under the gear, off the road ahead (the outward view looks up the road on the right). The
+        // "TURBO x" flash lies on a steady badge that keeps the level's text while it lasts.
+        var combo = Rect("Combo", group, TopLeft, new Vector2(40f, -500f), new Vector2(480f, 200f), pivot: new Vector2(0f, 0.5f));
+        var badge = Rect("Badge", combo, Left, new Vector2(0f, 40f), new Vector2(440f, 104f), pivot: new Vector2(0.5f, 0.5f));
+        badge.AnchoredPosition = new Vector2(220f, 40f);
+        var turboPlate = Picture(Rect("Plate", badge, Centre, Vector2.Zero, new Vector2(440f, 104f)), UiStyle.Sprite("pill"), UiStyle.TurboPlate);
+        var tag = Label(Rect("Tag", badge, Centre, Vector2.Zero, new Vector2(420f, 104f)), "TURBO x2", 64f, UiStyle.Gold);
+        tag.ShadowColor = UiStyle.TurboShadow;
+        var turbo = Label(Rect("Turbo", badge, Centre, Vector2.Zero, new Vector2(420f, 104f)), "TURBO x2", 64f, Color.White, shadow: false);
+        var comboTag = combo.SceneObject.AddComponent<ComboTag>();
+        comboTag.badge = badge.Transform;
+        comboTag.tag = tag;
+        comboTag.plate = turboPlate;
+        comboTag.Hide();
         ui.eCombo = new ComboElements { text = turbo, progress = BuildBar(combo), wrapper = combo };
+        ui.ePayoff.comboTag = comboTag;
         group.SceneObject.SetActive(false);
         return new[] { plate.SceneObject, strip.SceneObject };
     }
 
-    // The bar is laid out at its working width of 240 and drawn twice as big.
+    // The bar is laid out at its working width of 240 and drawn half as big again, under the badge.
     static ProgressBarUI BuildBar(RectTransform combo)
     {
-        var bar = Rect("Progress", combo, Bottom, new Vector2(0f, 40f), new Vector2(240f, 40f));
-        bar.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var bar = Rect("Progress", combo, Left, new Vector2(40f, -50f), new Vector2(240f, 40f), pivot: new Vector2(0f, 0.5f));
+        bar.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
         var bars = UiStyle.Sprite("bar");
         Picture(Rect("Track", bar, Centre, Vector2.Zero, new Vector2(240f, 40f)), bars, UiStyle.Panel);
         var mask = Rect("Mask", bar, Left, Vector2.Zero, new Vector2(0f, 40f), pivot: new Vector2(0f, 0.5f));
@@ -91,17 +104,47 @@ public static class GameCanvas
 
     static void BuildPostGame(UIController ui, Canvas canvas)
     {
-        // Where the combo was: the combo is hidden during the return run.
-        var group = Rect("PostGame", canvas, Top, new Vector2(0f, -560f), new Vector2(700f, 200f));
+        // In the money's place, which makes way for it: high at the right, clear of the runner on the way home, where
+        // on tap levels it rides high up the middle of the view.
+        var group = Rect("PostGame", canvas, TopRight, MoneyAt, MoneySize, pivot: new Vector2(1f, 0.5f));
         Picture(group, UiStyle.Sprite("pill"), UiStyle.Plate);
-        var coin = Rect("Coin", group, Centre, new Vector2(-220f, 0f), new Vector2(128f, 128f));
+        // The icon's own scale pulses between 1.5 and 2; its holder keeps it the size of the money's coin.
+        var holder = Rect("CoinHolder", group, Left, new Vector2(10f, 0f), new Vector2(130f, 130f));
+        holder.Transform.LocalScale = new Vector3(2f / 3f, 2f / 3f, 1f);
+        var coin = Rect("Coin", holder, Centre, Vector2.Zero, new Vector2(128f, 128f));
         coin.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         Picture(coin, UiStyle.Sprite("coin"), Color.White);
-        var value = Label(Rect("Value", group, Centre, new Vector2(90f, 0f), new Vector2(440f, 180f)), "0", 110f, UiStyle.Gold, TextAnchor.MiddleLeft);
+        var value = Label(Rect("Value", group, Centre, new Vector2(36f, 0f), new Vector2(240f, 112f)), "0", 68f, UiStyle.Gold, TextAnchor.MiddleRight);
         ui.postGamePointRect = group;
         ui.postGameCoin = coin;
         ui.postGamePointText = value;
+
+        // "+N" rises from under the counter into it.
+        // Kept in from the edge: a pop starts a quarter bigger.
+        var gains = Rect("Gains", canvas, TopRight, MoneyAt + new Vector2(-40f, -120f), new Vector2(220f, 90f), pivot: new Vector2(1f, 0.5f));
+        var labels = new Text[6];
+        for (int i = 0; i < labels.Length; i++)
+            labels[i] = Label(Rect("Gain" + i, gains, Centre, Vector2.Zero, new Vector2(220f, 90f)), "+1", 64f, UiStyle.Gold, TextAnchor.MiddleRight);
+        var pops = gains.SceneObject.AddComponent<PointsPops>();
+        pops.labels = labels;
+        ui.ePayoff.pops = pops;
+
         group.SceneObject.SetActive(false);
+    }
+
+    // On a tap level's way home, low in the view, until the first hold.
+    static void BuildGatherHint(UIController ui, Canvas canvas)
+    {
+        var hint = Rect("GatherHint", canvas, Bottom, new Vector2(0f, 120f), new Vector2(760f, 124f));
+        Picture(hint, UiStyle.Sprite("pill"), UiStyle.Plate);
+        Label(Rect("Caption", hint, Centre, new Vector2(60f, 0f), new Vector2(600f, 120f)), "HOLD TO GATHER", 64f, Color.White);
+        var finger = Rect("Finger", hint, Left, new Vector2(80f, 10f), new Vector2(90f, 116f), pivot: new Vector2(76f / 180f, 1f - 28f / 232f));
+        Picture(finger, UiStyle.Sprite("hand"), Color.White);
+        var component = hint.SceneObject.AddComponent<GatherHint>();
+        component.ui = ui;
+        component.finger = finger.Transform;
+        ui.ePayoff.gatherHint = component;
+        hint.SceneObject.SetActive(false);
     }
 
     static void BuildReadyToPlay(UIController ui, Canvas canvas)
@@ -152,6 +195,14 @@ public static class GameCanvas
         return band;
     }
 
+    // A clipping rectangle across the layout's middle, at a height from the top or bottom edge.
+    static RectTransform Slot(string name, RectTransform group, Vector2 anchor, float y, Vector2 size)
+    {
+        var slot = Rect(name, group, anchor, new Vector2(0f, y), size);
+        slot.SceneObject.AddComponent<RectMask>();
+        return slot;
+    }
+
     static void BuildFinished(UIController ui, Canvas canvas)
     {
         var group = Fill("Finished", canvas);
@@ -161,25 +212,48 @@ public static class GameCanvas
         Picture(TopBand("Shade", group, UiStyle.TopShadeHeight), UiStyle.TopShade(), UiStyle.Dim.WithAlpha(1f));
         Picture(TopBand("Cap", group, UiStyle.TopShadeHeight * UiStyle.TopShadeCapRows / UiStyle.TopShadeRows), null, UiStyle.Dim);
 
-        // The middle of the view is the runner's: it stands higher on tap levels and in a landscape window, so the
-        // caption and banner keep to the top and the points sit low, above the button.
-        var level = Label(Rect("Level", group, Top, new Vector2(0f, -120f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
+        // The middle of the view is the runner's and its heap's, from a little under halfway down to about 70 %: the
+        // caption, the banner and the level's points keep above it, the money total and NEXT below. Each piece rises
+        // into its place inside a slot that clips it, so the reveal never passes over the runner.
+        var level = Label(Rect("Level", Slot("CaptionSlot", group, Top, -120f, new Vector2(1000f, 170f)), Centre, Vector2.Zero, new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
 
-        var banner = Rect("Complete", group, Top, new Vector2(0f, -330f), new Vector2(820f, 240f));
+        var banner = Rect("Complete", Slot("BannerSlot", group, Top, -330f, new Vector2(900f, 260f)), Centre, Vector2.Zero, new Vector2(820f, 240f));
         Picture(banner, UiStyle.Sprite("banner"), Color.White);
         Label(Rect("Word", banner, Centre, new Vector2(0f, 17f), new Vector2(600f, 140f)), "COMPLETE!", 92f, Color.White);
 
-        var pointsGroup = Rect("Points", group, Bottom, new Vector2(0f, 420f), new Vector2(760f, 200f));
+        var pointsGroup = Rect("Points", Slot("PointsSlot", group, Top, -620f, new Vector2(900f, 330f)), Centre, new Vector2(0f, 75f), new Vector2(600f, 160f));
         Picture(pointsGroup, UiStyle.Sprite("pill"), UiStyle.Plate);
-        var coin = Picture(Rect("Coin", pointsGroup, Centre, new Vector2(-240f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
-        var points = Label(Rect("Value", pointsGroup, Centre, new Vector2(90f, 0f), new Vector2(480f, 180f)), "0", 120f, UiStyle.Gold, TextAnchor.MiddleLeft);
+        // The icon's scale is multiplied by 1.5 when the level's sprite is put on; its holder keeps it within the plate.
+        var coinHolder = Rect("CoinHolder", pointsGroup, Centre, new Vector2(-200f, 0f), new Vector2(130f, 130f));
+        coinHolder.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        var coin = Picture(Rect("Coin", coinHolder, Centre, Vector2.Zero, new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
+        var points = Label(Rect("Value", pointsGroup, Centre, new Vector2(70f, 0f), new Vector2(400f, 160f)), "0", 110f, UiStyle.Gold, TextAnchor.MiddleLeft);
+        var pointsCount = points.SceneObject.AddComponent<CountUp>();
+        pointsCount.text = points;
 
-        var next = Rect("Next", group, Bottom, new Vector2(0f, 170f), new Vector2(480f, 168f));
+        // A level that brought nothing says how to gather next time, under its 0.
+        var tip = Rect("Tip", pointsGroup, Centre, new Vector2(0f, -160f), new Vector2(860f, 136f));
+        Picture(tip, UiStyle.Sprite("pill"), UiStyle.Plate);
+        var tipText = Label(Rect("Text", tip, Centre, Vector2.Zero, new Vector2(840f, 136f)), "", 50f, Color.White);
+        tip.SceneObject.SetActive(false);
+
+        var next = Rect("Next", Slot("NextSlot", group, Bottom, 246f, new Vector2(600f, 340f)), Centre, new Vector2(0f, -76f), new Vector2(480f, 168f));
         var face = Picture<Image>(next, UiStyle.Sprite("button"), Color.White, catchesPointer: true);
         var button = next.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick += ui.OnPlayNext;
         Label(Rect("Word", next, Centre, new Vector2(0f, 8f), new Vector2(440f, 140f)), "NEXT", 84f, Color.White);
+
+        // The money with this level's points, over the button and rising with it.
+        var total = Rect("Total", next, Centre, new Vector2(0f, 180f), MoneySize);
+        Picture(total, UiStyle.Sprite("pill"), UiStyle.Plate);
+        Picture(Rect("Coin", total, Left, new Vector2(10f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
+        var totalValue = Label(Rect("Value", total, Centre, new Vector2(36f, 0f), new Vector2(240f, 112f)), "0", 68f, Color.White, TextAnchor.MiddleRight);
+        var totalCount = totalValue.SceneObject.AddComponent<CountUp>();
+        totalCount.text = totalValue;
+        ui.ePayoff.points = pointsCount;
+        ui.ePayoff.total = totalCount;
+        ui.ePayoff.gatherTip = tipText;
 
         ui.finishedWrapper = group;
         ui.eComplete = new CompleteElements

@@ -11,6 +11,7 @@ static class UiParts
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f);
 
     /// <summary>A child rectangle anchored at one point of its parent, its pivot at its centre unless given.</summary>

@@ -20,7 +20,9 @@ static class UiStyle
 
     public static readonly Color TextShadow = new(0.06f, 0.07f, 0.2f, 0.55f);
     public static readonly Color Gold = new(1f, 0.84f, 0.26f);
-    public static readonly Color Turbo = new(1f, 0.62f, 0.12f);
+    /// <summary>The combo badge: gold letters on a near-opaque dark plate, the strongest contrast on the road and every sky.</summary>
+    public static readonly Color TurboPlate = new(0.05f, 0.06f, 0.18f, 0.88f);
+    public static readonly Color TurboShadow = new(0.6f, 0.2f, 0f, 0.9f);
     public static readonly Color Panel = new(0.05f, 0.07f, 0.2f, 0.4f);
     public static readonly Color BarFill = new(1f, 0.66f, 0.16f);
     // Dark enough that white and gold text read on the white road and on every sky.

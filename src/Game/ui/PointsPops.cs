@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>Small "+N" labels beside the way-home points counter: each gain pops one that rises into the counter and fades.</summary>
+public sealed class PointsPops : Behaviour
+{
+    const float Seconds = 0.7f;
+    const float Rise = 90f;
+    const float StartScale = 1.25f;
+
+    /// <summary>The labels, reused in turn; laid out at their starting place.</summary>
+    [Serialized] internal Text[] labels = Array.Empty<Text>();
+
+    // The texts up to +99 are made once, so gathering builds no string.
+    static readonly string[] Gains = MakeGains(100);
+
+    float[] _age = Array.Empty<float>();
+    Vector3[] _home = Array.Empty<Vector3>();
+    int _next;
+
+    static string[] MakeGains(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = "+" + i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    protected override void OnCreate()
+    {
+        _age = new float[labels.Length];
+        _home = new Vector3[labels.Length];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            _age[i] = Seconds;
+            _home[i] = labels[i].Transform.LocalPosition;
+            labels[i].SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Pops a "+N" for a gain of N.</summary>
+    public void Pop(int gained)
+    {
+        if (labels.Length == 0 || gained <= 0) return;
+        var label = labels[_next];
+        label.Value = gained < Gains.Length ? Gains[gained] : "+" + gained.ToString(CultureInfo.InvariantCulture);
+        _age[_next] = 0f;
+        label.SceneObject.SetActive(true);
+        Place(_next);
+        _next = (_next + 1) % labels.Length;
+    }
+
+    /// <summary>Takes every label off the screen at once.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < labels.Length; i++)
+        {
+            _age[i] = Seconds;
+            labels[i].SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < labels.Length; i++)
+        {
+            if (_age[i] >= Seconds) continue;
+            _age[i] += dt;
+            if (_age[i] >= Seconds) labels[i].SceneObject.SetActive(false);
+            else Place(i);
+        }
+    }
+
+    void Place(int i)
+    {
+        float t = Math.Clamp(_age[i] / Seconds, 0f, 1f);
+        var label = labels[i];
+        float up = 1f - (1f - t) * (1f - t);
+        label.Transform.LocalPosition = _home[i] + new Vector3(0f, Rise * up, 0f);
+        float s = StartScale + (1f - StartScale) * MathF.Min(1f, t * 4f);
+        label.Transform.LocalScale = new Vector3(s, s, 1f);
+        label.SetAlpha(t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f);
+    }
+}
