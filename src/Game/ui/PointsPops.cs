@@ -3,20 +3,25 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>Small "+N" labels beside the way-home points counter: each gain pops one that rises into the counter and fades.</summary>
+/// <summary>
+/// Small "+N" labels under the way-home points counter: a gain pops one that rises into the counter and fades; gains
+/// close after each other add up on the newest label while it is young, so a stream of loot reads as a few sums.
+/// </summary>
 public sealed class PointsPops : Behaviour
 {
     const float Seconds = 0.7f;
     const float Rise = 90f;
     const float StartScale = 1.25f;
+    const float MergeSeconds = 0.25f;
 
     /// <summary>The labels, reused in turn; laid out at their starting place.</summary>
     [Serialized] internal Text[] labels = Array.Empty<Text>();
 
-    // The texts up to +99 are made once, so gathering builds no string.
-    static readonly string[] Gains = MakeGains(100);
+    // The texts up to +999 are made once, so gathering builds no string.
+    static readonly string[] Gains = MakeGains(1000);
 
     float[] _age = Array.Empty<float>();
+    long[] _sum = Array.Empty<long>();
     Vector3[] _home = Array.Empty<Vector3>();
     int _next;
 
@@ -30,6 +35,7 @@ public sealed class PointsPops : Behaviour
     protected override void OnCreate()
     {
         _age = new float[labels.Length];
+        _sum = new long[labels.Length];
         _home = new Vector3[labels.Length];
         for (int i = 0; i < labels.Length; i++)
         {
@@ -39,16 +45,29 @@ public sealed class PointsPops : Behaviour
         }
     }
 
-    /// <summary>Pops a "+N" for a gain of N.</summary>
+    /// <summary>Pops a "+N" for a gain of N, or adds it to the newest label while that is young.</summary>
     public void Pop(int gained)
     {
         if (labels.Length == 0 || gained <= 0) return;
-        var label = labels[_next];
-        label.Value = gained < Gains.Length ? Gains[gained] : "+" + gained.ToString(CultureInfo.InvariantCulture);
+        int newest = (_next + labels.Length - 1) % labels.Length;
+        if (_age[newest] < MergeSeconds)
+        {
+            _sum[newest] += gained;
+            Show(newest);
+            return;
+        }
+        _sum[_next] = gained;
         _age[_next] = 0f;
-        label.SceneObject.SetActive(true);
+        labels[_next].SceneObject.SetActive(true);
+        Show(_next);
         Place(_next);
         _next = (_next + 1) % labels.Length;
+    }
+
+    void Show(int i)
+    {
+        long n = _sum[i];
+        labels[i].Value = n < Gains.Length ? Gains[n] : "+" + n.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Takes every label off the screen at once.</summary>

@@ -70,17 +70,22 @@ public class PayoffScreenTests
 
         f.Ui.DisplayState(State.IN_POSTGAME);
         f.Ui.UpdatePoints(15);
+        f.Frames(3);
+        f.Ui.UpdatePoints(20);
+        // Gains close after each other add up on one label; a later one pops its own.
+        f.Seconds(0.3f);
         f.Ui.UpdatePoints(150);
         var shown = labels.Where(l => l.SceneObject.ActiveSelf).ToList();
-        Assert.Equal(new[] { "+5", "+135" }, shown.Select(l => l.Value));
-        float startY = shown[0].RectTransform.ScreenRect.Center.Y;
+        Assert.Equal(new[] { "+10", "+130" }, shown.Select(l => l.Value));
+        var newest = shown[1];
+        float startY = newest.RectTransform.ScreenRect.Center.Y;
         f.Seconds(0.5f);
-        Assert.True(shown[0].RectTransform.ScreenRect.Center.Y < startY - 10f, "the +N did not rise");
-        Assert.InRange(shown[0].Color.A, 0.01f, 0.9f);
+        Assert.True(newest.RectTransform.ScreenRect.Center.Y < startY - 10f, "the +N did not rise");
+        Assert.InRange(newest.Color.A, 0.01f, 0.9f);
         f.Seconds(0.3f);
         Assert.All(labels, l => Assert.False(l.SceneObject.ActiveSelf));
         // They rise into the counter, on its side of the window.
-        Assert.True(shown[0].RectTransform.ScreenRect.XMin > 540f * 0.55f);
+        Assert.True(newest.RectTransform.ScreenRect.XMin > 540f * 0.55f);
     }
 
     [Fact]
