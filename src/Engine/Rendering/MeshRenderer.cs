@@ -11,6 +11,7 @@ public sealed class MeshRenderer : Behaviour
     [Serialized] Material?[]? _ownMaterials;
     [Serialized] bool _fadesInTheWay;
     float _opacity = 1f;
+    float _highlightAmount;
 
     internal int RegistryIndex = -1;
     internal int FaderIndex = -1;
@@ -63,6 +64,12 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Drawn with every material's alpha times this, 0 to 1; below 1 the object is drawn in the late, see-through pass.</summary>
     public float Opacity { get => _opacity; set => _opacity = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>A colour the materials are drawn blended towards, by <see cref="HighlightAmount"/> (a flash, a glow); alpha is kept.</summary>
+    public Color Highlight { get; set; } = Color.White;
+
+    /// <summary>How far the drawn colours go towards <see cref="Highlight"/>, 0 (not at all) to 1.</summary>
+    public float HighlightAmount { get => _highlightAmount; set => _highlightAmount = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>True when an <see cref="Engine.Cameras.OccluderFade"/> fades this object while it stands between the camera and what it watches.</summary>
     public bool FadesInTheWay

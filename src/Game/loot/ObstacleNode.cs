@@ -24,6 +24,10 @@ public sealed class ObstacleNode : Behaviour
     Action _fade = null!;
     Action _destroySelf = null!;
     readonly Color lightBlue = new(0.482f, 0.544f, 0.805f, 1f);
+    // A breaking piece flashes white and cools to an icy white while it flies, so its turn to light blue stays a
+    // clear blue all the way; from the brick's orange it passed through a dull mauve.
+    static readonly Color HitFlash = Color.White;
+    static readonly Color Cooled = new(0.84f, 0.9f, 1f);
 
     /// <summary>The colour a breaking piece turns to.</summary>
     public Color LightBlue => lightBlue;
@@ -56,6 +60,11 @@ public sealed class ObstacleNode : Behaviour
             _rb.IsKinematic = false;
             _rb.UseGravity = true;
             _rb.AddForce(PushForce * PushFactor(), ForceMode.Force);
+        }
+        if (_fadeMaterial != null)
+        {
+            _fadeMaterial.Color = HitFlash;
+            _fadeMaterial.TweenColor(Cooled, FlySeconds * 0.8f);
         }
         // Counted in physics steps from the next one: the hit is heard inside a step, and the frame it falls in has
         // already passed its time.

@@ -92,12 +92,11 @@ public class ObstacleTests
     }
 
     [Fact]
-    public void A_broken_piece_fades_from_03_s_shrinks_from_05_s_and_both_end_with_its_destruction_at_08_s()
+    public void A_broken_piece_flashes_white_turns_light_blue_from_03_s_shrinks_from_05_s_and_is_gone_at_08_s()
     {
         using var f = new ObstacleFixture(ObstacleShape.Pillar);
         var node = f.Nodes[2];
         var renderer = node.GetComponent<MeshRenderer>()!;
-        var start = renderer.Material!.Color;
         f.HitAt(Vector3.Zero);
         double hit = f.Runtime.Clock.GameTime;
 
@@ -117,9 +116,12 @@ public class ObstacleTests
         var before = frames[^2];
         Assert.NotEqual(node.LightBlue, before.Colour);
         Assert.True(before.Scale > 0f);
-        Assert.All(frames.Where(s => s.At < 0.3 - 1e-6), s => Assert.Equal(start, s.Colour));
         Assert.All(frames.Where(s => s.At < 0.5 - 1e-6), s => Assert.Equal(1f, s.Scale));
-        Assert.Contains(frames, s => s.At < 0.5 && s.Colour != start);
+        // The hit flashes the piece white; from there it cools to blue and never passes through a dull mix of the
+        // brick's orange and the blue: blue leads and the colour stays bright.
+        Assert.True(frames[0].Colour.R > 0.9f && frames[0].Colour.G > 0.9f && frames[0].Colour.B > 0.9f, $"no flash: {frames[0].Colour}");
+        Assert.All(frames, s => Assert.True(s.Colour.B >= MathF.Max(s.Colour.R, s.Colour.G) && s.Colour.B >= 0.8f, $"{s.Colour} at {s.At:F2} s"));
+        Assert.Contains(frames, s => s.At > 0.3 && s.At < 0.5 && s.Colour != frames[0].Colour && s.Colour != node.LightBlue);
         // Every piece goes together; the root stays, and the template's material keeps its colour.
         Assert.All(f.Nodes, n => Assert.True(n.SceneObject.IsDestroyed));
         Assert.True(SceneObject.Exists(f.Obstacle.SceneObject));

@@ -171,9 +171,12 @@ internal sealed class SceneDrawer : IDisposable
             {
                 var m = mats[Math.Min(s, mats.Length - 1)];
                 if (!BatchKey.For(drawn, s, m, out var key)) continue;
+                var color = m!.Color;
+                float glow = r.HighlightAmount;
+                if (glow > 0f) color = Color.Lerp(color, r.Highlight.WithAlpha(color.A), glow);
                 float opacity = r.Opacity;
-                if (opacity < 1f) Add(key, world, m!.Color.WithAlpha(m.Color.A * opacity), true, camPos, camFwd);
-                else Add(key, world, m!.Color, m.IsTransparent, camPos, camFwd);
+                if (opacity < 1f) Add(key, world, color.WithAlpha(color.A * opacity), true, camPos, camFwd);
+                else Add(key, world, color, m.IsTransparent, camPos, camFwd);
             }
         }
 

@@ -10,36 +10,27 @@ public static class EffectTemplates
     /// <summary>One template per effect name, in the names' order.</summary>
     public static SceneObject[] Build() => new[] { WallColision(), BlockCreate() };
 
-    /// <summary>A puff of dust with chips of brick, thrown along the effect's forward.</summary>
+    /// <summary>A soft puff of sandy dust thrown along the effect's forward: the knock of a brick and a drop onto the road.</summary>
+    /// <remarks>
+    /// Dust, not rubble: few puffs, see-through, swelling as they slow and fade, in a warm sand no block, loot, brick
+    /// or ground of any level has (grey stones, blue crystals and snow, orange bricks and platforms). The bricks that
+    /// fly off are the knock's debris.
+    /// </remarks>
     static SceneObject WallColision()
     {
         var root = SceneObject.CreateTemplate(nameof(EffectManager.EffectName.WallColision));
         var dust = root.AddComponent<ParticleEffect>();
-        dust.BurstCount = 26;
-        dust.Lifetime = 0.9f;
-        dust.Speed = 2.4f;
-        dust.SpeedRandomness = 0.7f;
-        dust.SpreadAngle = 80f;
-        dust.Gravity = 0.6f;
-        dust.Spin = 90f;
-        dust.StartColor = Color.FromHex("#A89A88")!.Value;
-        dust.EndColor = Color.FromHex("#8A7E70")!.Value.WithAlpha(0f);
-        dust.StartSize = 0.22f;
-        dust.EndSize = 0.38f;
-
-        // Chips fly faster and fall hard, so the puff reads as something breaking, not only smoke.
-        var chips = SceneObject.CreateChild("Chips", root).AddComponent<ParticleEffect>();
-        chips.BurstCount = 14;
-        chips.Lifetime = 0.7f;
-        chips.Speed = 4.5f;
-        chips.SpeedRandomness = 0.5f;
-        chips.SpreadAngle = 60f;
-        chips.Gravity = 12f;
-        chips.Spin = 540f;
-        chips.StartColor = Color.FromHex("#6E5A48")!.Value;
-        chips.EndColor = Color.FromHex("#5A4A3C")!.Value.WithAlpha(0.2f);
-        chips.StartSize = 0.09f;
-        chips.EndSize = 0.06f;
+        dust.BurstCount = 16;
+        dust.Lifetime = 0.55f;
+        dust.Speed = 2.2f;
+        dust.SpeedRandomness = 0.6f;
+        dust.SpreadAngle = 85f;
+        dust.Gravity = -0.4f;
+        dust.Spin = 60f;
+        dust.StartColor = Color.FromHex("#E2C89C")!.Value.WithAlpha(0.7f);
+        dust.EndColor = Color.FromHex("#F1E4CC")!.Value.WithAlpha(0f);
+        dust.StartSize = 0.14f;
+        dust.EndSize = 0.46f;
         return root;
     }
 

@@ -21,6 +21,12 @@ public static class CameraRig
     /// <summary>The side and back views look a little above the chest, between the two lines of tap levels, so both are in view; on tap levels the views are raised and pulled back to frame the upper line too (<see cref="CameraFraming"/>).</summary>
     static readonly Vector3 AboveChest = new(0f, 1.5f, 0f);
 
+    // A hit's shake: a hard first jolt of about half a unit (some 7 % of the picture at the runner) that swings four
+    // times and is at rest after 0.3 s. Mostly up and down, which every view shows, whatever way it faces.
+    public static readonly Vector3 HitShake = new(0.22f, -0.6f, 0.22f);
+    public const float HitShakeSeconds = 0.3f;
+    public const float HitShakeFrequency = 14f;
+
     /// <summary>Builds the rig in the active scene around the runner's root on its path; the side view is live from the start.</summary>
     /// <remarks>The views follow the path, not the steered body: a drag or a drop moves the runner across the picture while the road stays put.</remarks>
     /// <param name="runner">Decides the views' framing on tap levels (<see cref="CameraFraming.TapSide"/>).</param>
@@ -28,8 +34,9 @@ public static class CameraRig
     {
         var rig = new SceneObject(RigName);
         var impulse = rig.AddComponent<ImpulseSource>();
-        impulse.Velocity = new Vector3(0.15f, -0.35f, 0f);
-        impulse.Duration = 0.35f;
+        impulse.Velocity = HitShake;
+        impulse.Duration = HitShakeSeconds;
+        impulse.Frequency = HitShakeFrequency;
         var controller = rig.AddComponent<CameraController>();
         controller.CS = settings;
         controller.side = Follower("SideCamera", rig, runnerRoot, SideOffset, 1);

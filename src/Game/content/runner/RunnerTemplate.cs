@@ -53,6 +53,7 @@ public static class RunnerTemplate
         animator.AddClip(RunnerJumpClip.Build());
         animator.Enabled = false;
         var engineNode = RunnerModel.Build(model);
+        model.AddComponent<HitFlash>();
         var engine = engineNode.AddComponent<EngineContoller>();
         // The flames show from the second combo level on; the meter's first announcement hides them anyway.
         engineNode.SetActive(false);
