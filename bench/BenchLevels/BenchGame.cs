@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Physics;
 using Engine.Scenes;
 using LootRun.Content;
 using LootRun.Content.Levels;
@@ -30,7 +31,7 @@ public sealed class BenchGame : IDisposable
         StartupScene.WarmUpEarly();
         var data = new LevelData(numbered, PlatformColors.Load());
         _dataDir = Directory.CreateTempSubdirectory("loot-run-bench-").FullName;
-        Runtime = new Runtime(host, new RuntimeOptions { DataDir = _dataDir, Seed = seed, SpareBodies = StartupScene.SpareBodies, SpareBodiesWanted = () => StartupScene.SpareBodiesFor(numbered) });
+        Runtime = new Runtime(host, new RuntimeOptions { DataDir = _dataDir, Seed = seed, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, () => StartupScene.SpareBodiesFor(numbered)) });
         Runtime.Scenes.SetBuildList(new[]
         {
             new SceneDefinition("Startup", () => data, (scene, prepared) => StartupScene.Build(scene, prepared, new LevelFolder())),

@@ -1,6 +1,7 @@
 using BenchLevels;
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Physics;
 using LevelBench;
 using LootRun.Content.Levels;
 using Tandry;

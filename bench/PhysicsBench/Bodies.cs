@@ -55,14 +55,14 @@ static class Bodies
 }
 
 /// <summary>Counts the contacts its object begins.</summary>
-sealed class ContactCount : Behaviour
+sealed class ContactCount : ContactBehaviour
 {
     public int Begins;
     protected override void OnContactBegin(Contact contact) => Begins++;
 }
 
 /// <summary>Looks at the other side's tag on every begin, as the game's blocks do.</summary>
-sealed class LandingListener : Behaviour
+sealed class LandingListener : ContactBehaviour
 {
     public bool Landed;
     protected override void OnContactBegin(Contact contact) { if (contact.Other.Tag == "Ground") Landed = true; }

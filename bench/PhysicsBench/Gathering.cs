@@ -52,7 +52,7 @@ static class Gathering
 }
 
 /// <summary>Loot as the game has it: the runner's touch gathers it, and a gathered piece touches nothing.</summary>
-sealed class LootPiece : Behaviour
+sealed class LootPiece : ContactBehaviour
 {
     public static Func<int> Step = () => 0;
     public int GatheredStep = -1;

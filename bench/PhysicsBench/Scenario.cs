@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Physics;
 
 /// <summary>What the scenarios share: a fresh headless runtime, timed steps, and notes printed after the table.</summary>
 static class Scenario

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Storage;
 using LootRun.Content;
@@ -78,7 +79,7 @@ public static class Program
 
         if (options.Reset) SetSaveAside(dataDir);
 
-        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, SpareBodies = StartupScene.SpareBodies, SpareBodiesWanted = early.SpareBodiesWanted });
+        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, early.SpareBodiesWanted) });
 
         var scenes = BuildList.Scenes(levelFolder).ToList();
         scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = early.Preparation };

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Physics;
 
 namespace Testing;
 
@@ -11,6 +12,6 @@ static class TestRuntime
         Log.EchoToConsole = false;
         Log.Clear();
         return new Runtime(host ?? new HeadlessHost(),
-            new RuntimeOptions { InMemoryStore = dataDir == null, DataDir = dataDir, Seed = 1, Dev = dev, SpareBodies = spareBodies });
+            new RuntimeOptions { InMemoryStore = dataDir == null, DataDir = dataDir, Seed = 1, Dev = dev, ReadyPhysics = spareBodies > 0 ? RuntimePhysics.Readying(spareBodies) : null });
     }
 }

@@ -1,4 +1,3 @@
-using Engine.Physics;
 using Engine.Routines;
 
 namespace Engine.Core;
@@ -43,11 +42,6 @@ public abstract class Behaviour : Component
     protected internal virtual void OnEnabled() { }
     /// <summary>When the behaviour stops being active and enabled.</summary>
     protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnContactBegin(Contact contact) { }
-    protected internal virtual void OnContactStay(Contact contact) { }
-    protected internal virtual void OnContactEnd(Contact contact) { }
-    protected internal virtual void OnTriggerBegin(Collider other) { }
-    protected internal virtual void OnTriggerEnd(Collider other) { }
     /// <summary>When the behaviour or its object is destroyed.</summary>
     protected internal virtual void OnDestroyed() { }
     /// <summary>When the application quits.</summary>

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Engine.Physics;
 
 namespace Engine.Core;
 
@@ -12,7 +11,7 @@ namespace Engine.Core;
 public static class BehaviourTypes
 {
     /// <summary>
-    /// Finds the frame calls and contact handlers of every behaviour type in the assemblies and runs its static
+    /// Finds the frame calls of every behaviour type in the assemblies and runs its static
     /// initializers; safe off the main thread, so a behaviour's static fields must not reach for the window or the runtime.
     /// </summary>
     public static void Prepare(params Assembly[] assemblies)
@@ -20,7 +19,6 @@ public static class BehaviourTypes
         foreach (var type in ComponentTypes.In<Behaviour>(assemblies))
         {
             BehaviourCallsOf.Of(type);
-            ContactListeners.HandlesContacts(type);
             try { RuntimeHelpers.RunClassConstructor(type.TypeHandle); }
             catch (TypeInitializationException e) { Log.Error($"{type.Name}: its static fields failed to initialize: {e.InnerException?.Message}"); }
         }

@@ -26,6 +26,9 @@ public abstract class Component
     /// <summary>Called when the component is destroyed, whatever its kind.</summary>
     internal virtual void Detach() { }
 
+    /// <summary>The bodies and colliders the component takes in a physics world, for the room a scene needs.</summary>
+    internal virtual (int Bodies, int Colliders) PhysicsPlaces => default;
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Engine.Audio;
 using Engine.Input;
-using Engine.Physics;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Storage;
@@ -25,8 +24,8 @@ public sealed class Runtime : IDisposable
     bool _behavioursDirty;
     double _accumulator;
     bool _quitting;
-    PhysicsWorld? _physics;
-    Task<PhysicsWorld>? _physicsReadying;
+    IPhysicsWorld? _physics;
+    Task<IPhysicsWorld>? _physicsReadying;
 
     /// <summary>The runtime in charge now (one at a time).</summary>
     public static Runtime? Current { get; private set; }
@@ -41,8 +40,11 @@ public sealed class Runtime : IDisposable
     public SceneManagerCore Scenes { get; }
     public RoutineScheduler Routines { get; } = new();
     public TweenEngine Tweens { get; }
-    /// <summary>The physics world; the first use waits for the one being readied at start (see <see cref="RuntimeOptions.SpareBodies"/>).</summary>
-    public PhysicsWorld Physics => _physics ??= TakePhysics();
+    /// <summary>
+    /// The physics world: the one readied at start (see <see cref="RuntimeOptions.ReadyPhysics"/>), waited for at the
+    /// first ask, else the one make gives. The physics project asks, as <c>Runtime.Physics</c>.
+    /// </summary>
+    public IPhysicsWorld PhysicsWorld(Func<IPhysicsWorld> make) => _physics ??= TakeReadied() ?? make();
     public PrefsStore Prefs { get; }
     public AudioSystem Audio { get; }
 
@@ -70,13 +72,11 @@ public sealed class Runtime : IDisposable
         // sets grow step by step, leaving the old arrays among the kept ones; a compacting collection then packs what
         // is kept, or the full collection of a later scene load finds the old generation fragmented and compacts it
         // there, at several times the cost.
-        if (Options.SpareBodies > 0 || Options.SpareBodiesWanted != null)
+        if (Options.ReadyPhysics is { } ready)
         {
-            int spare = Options.SpareBodies;
-            var wanted = Options.SpareBodiesWanted;
             _physicsReadying = Task.Run(() =>
             {
-                var world = PhysicsWorld.WithSpareBodies(Math.Max(spare, Ask(wanted)));
+                var world = ready();
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 return world;
             });
@@ -176,20 +176,9 @@ public sealed class Runtime : IDisposable
         if (timed) Phases.Total = Stopwatch.GetTimestamp() - frameStart;
     }
 
-    static int Ask(Func<int>? wanted)
+    IPhysicsWorld? TakeReadied()
     {
-        if (wanted == null) return 0;
-        try { return wanted(); }
-        catch (Exception e)
-        {
-            Log.Warning($"Counting the spare bodies wanted failed ({e.GetBaseException().Message}); the set number is readied.");
-            return 0;
-        }
-    }
-
-    PhysicsWorld TakePhysics()
-    {
-        if (_physicsReadying == null) return new PhysicsWorld();
+        if (_physicsReadying == null) return null;
         var world = _physicsReadying.GetAwaiter().GetResult();
         _physicsReadying = null;
         world.TakeOver();
@@ -215,7 +204,7 @@ public sealed class Runtime : IDisposable
             }
             Tweens.Update(UpdateMode.PhysicsStep, Clock.FixedStep);
             long stepStart = timed ? Stopwatch.GetTimestamp() : 0;
-            Physics.Step(Clock.FixedStep);
+            (_physics ??= TakeReadied())?.Step(Clock.FixedStep);
             if (timed) Phases.Physics += Stopwatch.GetTimestamp() - stepStart;
             Clock.InFixedStep = false;
         }
@@ -422,7 +411,7 @@ public sealed class Runtime : IDisposable
         _delayedDestroys.EnsureCapacity(objects);
         Rendering.RenderRegistry.MakeRoom(Room(census.Renderers.Count), Room(census.Particles));
         Host.MakeRoom(census.Renderers, census.Sparks);
-        Physics.MakeRoom(Room(census.Bodies), Room(census.Colliders));
+        (_physics ??= TakeReadied())?.MakeRoom(Room(census.Bodies), Room(census.Colliders));
     }
 
     /// <summary>

@@ -18,12 +18,9 @@ public sealed record RuntimeOptions
     /// <summary>Developer mode: debug lines and overlays are drawn.</summary>
     public bool Dev { get; init; }
 
-    /// <summary>Bodies the physics world readies for reuse, on a worker thread while the host starts (0: none).</summary>
-    public int SpareBodies { get; init; }
-
     /// <summary>
-    /// Asked on the worker that readies the spare bodies, which may wait there (for data files to be read, say): when
-    /// it gives more than <see cref="SpareBodies"/>, that many are readied. A failure is logged and SpareBodies stand.
+    /// Makes the physics world on a worker thread while the host starts (readying its spare bodies, say), for the
+    /// first use to take; null: the physics project makes a plain one at its first use.
     /// </summary>
-    public Func<int>? SpareBodiesWanted { get; init; }
+    public Func<IPhysicsWorld>? ReadyPhysics { get; init; }
 }

@@ -1,4 +1,3 @@
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -35,8 +34,9 @@ internal sealed class SceneCensus
                 Particles++;
                 Sparks += e.BurstCount + (int)MathF.Ceiling(e.EmissionRate * e.Lifetime);
             }
-            else if (c is Collider) { Colliders++; Bodies++; }
-            else if (c is Rigidbody) Bodies++;
+            var (bodies, colliders) = c.PhysicsPlaces;
+            Bodies += bodies;
+            Colliders += colliders;
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) Add(t.GetChild(i).SceneObject);

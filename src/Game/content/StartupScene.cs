@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -59,8 +60,10 @@ public static class StartupScene
     {
         Task.Run(() =>
         {
-            ClonePlans.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly);
-            BehaviourTypes.Prepare(typeof(Component).Assembly, typeof(StartupScene).Assembly);
+            var assemblies = new[] { typeof(Component).Assembly, typeof(Rigidbody).Assembly, typeof(StartupScene).Assembly };
+            ClonePlans.Prepare(assemblies);
+            BehaviourTypes.Prepare(assemblies);
+            PhysicsTypes.Prepare(assemblies);
             MaterialTweens.Prepare();
             UiTweens.Prepare();
             AudioTweens.Prepare();

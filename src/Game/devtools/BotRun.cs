@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Storage;
 using LootRun.Content;
@@ -33,7 +34,7 @@ public static class BotRun
         {
             InMemoryStore = true,
             Seed = seed,
-            SpareBodies = StartupScene.SpareBodiesFor(levels),
+            ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodiesFor(levels)),
         };
         using var runtime = new Runtime(new HeadlessHost(), options);
         runtime.Prefs.SetInt(SaveManager.Keys.LEVEL_ID.ToString(), Math.Max(0, completed));

@@ -58,7 +58,7 @@ public sealed class PhysicsWarmUp : Behaviour
     }
 
     // Contact events go to a behaviour on the body, as they go to a block.
-    sealed class ContactCount : Behaviour
+    sealed class ContactCount : ContactBehaviour
     {
         internal int Contacts;
 

@@ -6,7 +6,7 @@ using Engine.Tweening;
 using Tandry;
 
 /// <summary>One block on a platform: a plate that the runner kicks into a block that lands as loot.</summary>
-public sealed class BlockController : Behaviour
+public sealed class BlockController : ContactBehaviour
 {
     public const string PlayerTag = "Player";
     public const string GroundTag = "Ground";

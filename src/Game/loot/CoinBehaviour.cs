@@ -6,7 +6,7 @@ using Engine.Routines;
 using Tandry.Scripts;
 
 /// <summary>A loose coin dropped into the scene: bounces once off the ground, settles, then flies onto the coin stacks.</summary>
-public sealed class CoinBehaviour : Behaviour
+public sealed class CoinBehaviour : ContactBehaviour
 {
     const string GroundTag = "Ground";
     static readonly Vector3 Bounce = new(0f, 5f, 0f);

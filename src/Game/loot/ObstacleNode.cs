@@ -7,7 +7,7 @@ using Engine.Tweening;
 namespace Tandry.Scripts;
 
 /// <summary>One breakable piece of an obstacle: when the obstacle breaks it flies off, turns light blue and shrinks away.</summary>
-public sealed class ObstacleNode : Behaviour
+public sealed class ObstacleNode : ContactBehaviour
 {
     const string PlayerTag = "Player";
     const float PushForce = 400f;

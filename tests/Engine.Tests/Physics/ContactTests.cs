@@ -203,7 +203,7 @@ public class ContactTests
         Assert.Equal(new[] { "begin Loot", "end Loot" }, runnerLog.Events);
     }
 
-    sealed class DisableOnBegin : Behaviour
+    sealed class DisableOnBegin : ContactBehaviour
     {
         protected internal override void OnContactBegin(Contact c) => GetComponent<BoxCollider>()!.Enabled = false;
     }

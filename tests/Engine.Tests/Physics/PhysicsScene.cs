@@ -34,7 +34,7 @@ static class PhysicsScene
 }
 
 /// <summary>Writes every contact and trigger call it gets.</summary>
-sealed class ContactLog : Behaviour
+sealed class ContactLog : ContactBehaviour
 {
     public readonly List<string> Events = new();
     public readonly List<Contact> Contacts = new();

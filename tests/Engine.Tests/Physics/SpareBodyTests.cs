@@ -133,8 +133,7 @@ public class SpareBodyTests
         using var rt = new Runtime(new HeadlessHost(), new RuntimeOptions
         {
             InMemoryStore = true,
-            SpareBodies = set,
-            SpareBodiesWanted = () => wanted >= 0 ? wanted : throw new InvalidDataException("no levels"),
+            ReadyPhysics = RuntimePhysics.Readying(set, () => wanted >= 0 ? wanted : throw new InvalidDataException("no levels")),
         });
 
         Assert.Equal(readied, rt.Physics.SpareBodyCount);

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Physics;
 using Engine.Scenes;
 using Engine.Storage;
 using Game.Tests.Support;

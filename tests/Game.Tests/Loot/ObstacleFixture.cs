@@ -61,7 +61,7 @@ sealed class ObstacleFixture : IDisposable
 }
 
 /// <summary>Notes every contact that begins on its object: the other object's tag and the physics time.</summary>
-sealed class ContactNotes : Behaviour
+sealed class ContactNotes : ContactBehaviour
 {
     public readonly List<(string Tag, double Time)> Begins = new();
 

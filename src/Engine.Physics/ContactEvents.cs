@@ -30,7 +30,7 @@ internal static class ContactEvents
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b is Collider || b is Rigidbody || !b.IsActiveAndEnabled) continue;
+            if (components[i] is not ContactBehaviour b || !b.IsActiveAndEnabled) continue;
             try
             {
                 if (trigger)

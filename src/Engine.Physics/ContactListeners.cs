@@ -9,14 +9,14 @@ internal static class ContactListeners
 {
     static readonly (string name, Type argument)[] Handlers =
     {
-        (nameof(Behaviour.OnContactBegin), typeof(Contact)),
-        (nameof(Behaviour.OnContactStay), typeof(Contact)),
-        (nameof(Behaviour.OnContactEnd), typeof(Contact)),
-        (nameof(Behaviour.OnTriggerBegin), typeof(Collider)),
-        (nameof(Behaviour.OnTriggerEnd), typeof(Collider)),
+        (nameof(ContactBehaviour.OnContactBegin), typeof(Contact)),
+        (nameof(ContactBehaviour.OnContactStay), typeof(Contact)),
+        (nameof(ContactBehaviour.OnContactEnd), typeof(Contact)),
+        (nameof(ContactBehaviour.OnTriggerBegin), typeof(Collider)),
+        (nameof(ContactBehaviour.OnTriggerEnd), typeof(Collider)),
     };
 
-    // Filled on the main thread and by BehaviourTypes.Prepare on a worker.
+    // Filled on the main thread and by PhysicsTypes.Prepare on a worker.
     static readonly ConcurrentDictionary<Type, bool> Hears = new();
 
     /// <summary>True when a behaviour on the collider's object or on its body's object has a contact or trigger handler.</summary>
@@ -27,7 +27,7 @@ internal static class ContactListeners
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && HandlesContacts(b.GetType())) return true;
+            if (components[i] is ContactBehaviour b && HandlesContacts(b.GetType())) return true;
         return false;
     }
 
@@ -37,7 +37,7 @@ internal static class ContactListeners
         foreach (var (name, argument) in Handlers)
         {
             var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { argument }, null);
-            if (method != null && method.DeclaringType != typeof(Behaviour)) hears = true;
+            if (method != null && method.DeclaringType != typeof(ContactBehaviour)) hears = true;
         }
         Hears[type] = hears;
         return hears;

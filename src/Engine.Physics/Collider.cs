@@ -61,6 +61,8 @@ public abstract class Collider : Behaviour
     /// <summary>The rigid body this collider belongs to, or null when it is static.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
 
+    internal override (int Bodies, int Colliders) PhysicsPlaces => (1, 1);
+
     protected internal override void OnEnabled() => Runtime.Current?.Physics.AddCollider(this);
 
     protected internal override void OnDisabled() => World?.RemoveCollider(this);

@@ -136,6 +136,8 @@ public sealed class Rigidbody : Behaviour
         if (Body != null) Body.HasPending = true;
     }
 
+    internal override (int Bodies, int Colliders) PhysicsPlaces => (1, 0);
+
     protected internal override void OnEnabled() => Runtime.Current?.Physics.AddRigidbody(this);
 
     protected internal override void OnDisabled()

@@ -9,7 +9,7 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>The rigid-body world of a runtime: bodies, colliders, the fixed step, contacts and ray casts.</summary>
-public sealed class PhysicsWorld : IDisposable
+public sealed class PhysicsWorld : IPhysicsWorld
 {
     readonly World _world = new();
     readonly List<PhysicsBody> _bodies = new(256);
@@ -205,7 +205,7 @@ public sealed class PhysicsWorld : IDisposable
     static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
     /// <summary>Room for this many bodies and colliders at once, and a touching pair for each collider.</summary>
-    internal void MakeRoom(int bodies, int colliders)
+    public void MakeRoom(int bodies, int colliders)
     {
         _bodies.EnsureCapacity(bodies);
         _colliders.EnsureCapacity(colliders);

@@ -1,0 +1,17 @@
+namespace Engine.Core;
+
+/// <summary>
+/// The physics world as the frame loop sees it. The physics project makes it (and reaches it as <c>Runtime.Physics</c>);
+/// the core only steps it, gives it room and ends it, so it needs no physics library.
+/// </summary>
+public interface IPhysicsWorld : IDisposable
+{
+    /// <summary>One fixed step of this many seconds.</summary>
+    void Step(float dt);
+
+    /// <summary>Room for this many bodies and colliders at once, so the play that follows grows nothing.</summary>
+    void MakeRoom(int bodies, int colliders);
+
+    /// <summary>Called on the main thread before the first use of a world made on a worker.</summary>
+    void TakeOver();
+}
