@@ -82,6 +82,8 @@ public class LevelFileReaderTests
         { "unknown shape", Edit(r => Obstacle(r)["shape"] = "tree"), "'obstacles[0].shape' must be one of wall, pillar, barrier, found \"tree\"" },
         { "shape missing", Edit(r => Obstacle(r).Remove("shape")), "'obstacles[0].shape' is missing" },
         { "obstacle on the finish", Edit(r => Obstacle(r)["piece"] = 4), "'obstacles[0].piece' 4 is a finish piece" },
+        { "type given twice", Valid.Replace("\"type\": \"POPCORN\",", "\"type\": \"CASINO\", \"type\": \"POPCORN\","), "'type' is given twice" },
+        { "platform rows given twice", Valid.Replace("\"rows\": 6,", "\"rows\": 6, \"rows\": 7,"), "'platforms[0].rows' is given twice" },
         { "not JSON", "{ \"number\": 1, ", "it is not valid JSON" },
         { "not an object", "[1, 2]", "it must hold one JSON object, found a list" },
     };
@@ -93,6 +95,14 @@ public class LevelFileReaderTests
         var level = LevelFileReader.Parse("level-04.json", text, out var problems);
         Assert.Null(level);
         Assert.True(problems.Exists(p => p.Contains(expected)), $"{mistake}: expected \"{expected}\" among: {string.Join(" | ", problems)}");
+    }
+
+    [Fact]
+    public void Comments_and_trailing_commas_are_accepted_as_the_level_readme_says()
+    {
+        var text = Valid.Replace("\"number\": 4,", "// the fourth level\n  \"number\": 4,").Replace("\"shape\": \"pillar\" }", "\"shape\": \"pillar\", }");
+        Assert.NotNull(LevelFileReader.Parse("level-04.json", text, out var problems));
+        Assert.Empty(problems);
     }
 
     [Fact]

@@ -276,20 +276,24 @@ public static class LevelFileReader
         static string Path(string parent, string field) => parent.Length == 0 ? field : $"{parent}.{field}";
 
         /// <summary>False when a field's name is not valid text: no field of that object can be looked up then.</summary>
+        /// <remarks>A field given twice is a mistake too: the reader would take one of the values without a word.</remarks>
         public bool OnlyFields(JsonElement obj, string parent, string[] known)
         {
             bool readable = true;
+            Span<bool> seen = stackalloc bool[known.Length];
             foreach (var prop in obj.EnumerateObject())
             {
-                bool isKnown;
-                try { isKnown = Array.Exists(known, prop.NameEquals); }
+                int index;
+                try { index = Array.FindIndex(known, prop.NameEquals); }
                 catch (InvalidOperationException)
                 {
                     Fail(Path(parent, Name(prop)), "is not valid text (it holds half of a surrogate pair)");
                     readable = false;
                     continue;
                 }
-                if (!isKnown) Fail(Path(parent, Name(prop)), $"is not a field here; the fields are {string.Join(", ", known)}");
+                if (index < 0) Fail(Path(parent, Name(prop)), $"is not a field here; the fields are {string.Join(", ", known)}");
+                else if (seen[index]) Fail(Path(parent, known[index]), "is given twice; give each field once");
+                if (index >= 0) seen[index] = true;
             }
             return readable;
         }
