@@ -11,6 +11,8 @@ public sealed record GameOptions
     public bool Idle { get; init; }
     public bool Hold { get; init; }
     public int? Levels { get; init; }
+    public int? Level { get; init; }
+    public bool Prove { get; init; }
     public long? Frames { get; init; }
     public string? DataDir { get; init; }
     public string? LevelDir { get; init; }
@@ -30,6 +32,7 @@ public sealed record GameOptions
           --idle              with --autoplay: only tap to play and press NEXT, never steer
           --hold              with --autoplay: hold the pointer down from the tap to the finish
           --levels N          play N levels, then quit
+          --level N           with --dev: jump to level N (the save then holds N - 1 levels done)
           --frames N          run N frames, then quit
           --data-dir DIR      keep the save in DIR instead of the user's data folder
           --level-dir DIR     read the level files from DIR instead of the game's own copy
@@ -40,6 +43,7 @@ public sealed record GameOptions
           --dev               developer keys and overlay
           --scene NAME        open a test scene (engine-demo, coins-test)
           --report-start      print one line when the first level is ready for its tap
+          --prove             the game's own proof process: plays generated levels asked on standard input
           --help              this text
         """;
 
@@ -66,6 +70,11 @@ public sealed record GameOptions
                 case "--dev": o = o with { Dev = true }; break;
                 case "--report-start": o = o with { ReportStart = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--prove": o = o with { Prove = true }; break;
+                case "--level":
+                    if (!TryPositive(Next(), out int level)) return Fail(out error, "--level needs a level number, a whole number above 0");
+                    o = o with { Level = level };
+                    break;
                 case "--levels":
                     if (!TryPositive(Next(), out int levels)) return Fail(out error, "--levels needs a whole number above 0");
                     o = o with { Levels = levels };

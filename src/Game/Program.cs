@@ -5,6 +5,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using LootRun.Content;
 using LootRun.Content.Levels;
+using LootRun.Generator;
 using Tandry;
 using Tandry.Scripts;
 
@@ -25,6 +26,13 @@ public static class Program
         {
             Console.WriteLine(GameOptions.Usage);
             return 0;
+        }
+        // The proof process the game starts for its generated levels: no window, no save, no lock.
+        if (options.Prove) return ProofProcess.Serve(Console.In, Console.Out);
+        if (options.Level != null && !options.Dev)
+        {
+            Console.Error.WriteLine("Loot Run: --level jumps over levels, a developer's tool; it needs --dev.");
+            return 2;
         }
         if ((options.Idle || options.Hold) && !options.Autoplay)
         {
@@ -55,7 +63,8 @@ public static class Program
         using var heldFolder = folderLock;
 
         // The window takes a while to open: the slow part of start-up runs meanwhile on worker threads.
-        var levelFolder = new LevelFolder(options.LevelDir);
+        using var generated = new GeneratedLevels(new ProofProcess());
+        var levelFolder = new LevelFolder(options.LevelDir) { Generated = generated };
         var early = StartupScene.PrepareEarly(levelFolder);
 
         IHost host;
@@ -81,6 +90,9 @@ public static class Program
 
         using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, early.SpareBodiesWanted) });
 
+        // The catalogue builds the level after the stored count of completed levels.
+        if (options.Level is int jump) runtime.Prefs.SetInt(nameof(SaveManager.Keys.LEVEL_ID), jump - 1);
+
         var scenes = BuildList.Scenes(levelFolder).ToList();
         scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = early.Preparation };
         int first = BuildList.StartupSceneIndex;
@@ -96,7 +108,7 @@ public static class Program
         }
         runtime.Scenes.SetBuildList(scenes.ToArray());
         runtime.Scenes.LoadNow(first);
-        if (options.Scene == null && (LevelManager.Instance?.levelsStorage?.Levels.Length ?? 0) == 0)
+        if (options.Scene == null && (LevelManager.Instance?.levelsStorage?.Levels.Count ?? 0) == 0)
         {
             Console.Error.WriteLine("Loot Run: there is no playable level (every level file was refused or none was found); the messages above say why.");
             return 2;

@@ -52,7 +52,7 @@ public static class StartupScene
         var read = Task.Run(() => LevelLibrary.Read(levels));
         var built = Task.Run(() => LevelLibrary.Build(read.GetAwaiter().GetResult()));
         WarmUpEarly();
-        return new EarlyStart(() => built.Result, () => SpareBodiesFor(read.GetAwaiter().GetResult().Levels));
+        return new EarlyStart(() => built.Result, () => SpareBodiesFor(read.GetAwaiter().GetResult().Sizing.ToList()));
     }
 
     /// <summary>Readies the cloning code, what the runtime reads off behaviour types, the tweens' accessors and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>

@@ -15,12 +15,12 @@ public sealed class LevelFilesReload : Behaviour
         var catalogue = LevelManager.Instance;
         if (catalogue == null) return;
         var storage = reread();
-        if (storage.Levels.Length == 0)
+        if (storage.Levels.Count == 0)
         {
             Log.Warning("The level files give no playable level now; the levels read before keep playing.", this);
             return;
         }
         catalogue.levelsStorage = storage;
-        Log.Info($"Level files read again: {storage.Levels.Length} levels.", this);
+        Log.Info($"Level files read again: {((storage.Levels as LootRun.Content.Levels.DescribedLevels)?.Designed.Count ?? storage.Levels.Count)} level files.", this);
     }
 }

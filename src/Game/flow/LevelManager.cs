@@ -43,7 +43,7 @@ public class LevelManager : Behaviour, ILevelManager
     public virtual Level? LoadLevel(int number)
     {
         var templates = levelsStorage?.Levels;
-        if (templates == null || templates.Length == 0)
+        if (templates == null || templates.Count == 0)
         {
             Log.Error("LevelManager has no level templates: there is no level to build.", this);
             return null;
@@ -54,10 +54,12 @@ public class LevelManager : Behaviour, ILevelManager
             Log.Warning($"LevelManager was asked for level {number}; building level 0 instead.", this);
             number = 0;
         }
-        int index = number % templates.Length;
+        int index = number % templates.Count;
+        var template = templates[index];
+        if (template == null) return null;
         // The road and everything but the blocks now; the blocks follow over the next frames.
-        var clone = SceneObject.Clone(templates[index].SceneObject, Vector3.Zero, Quaternion.Identity, Transform, Level.IsBlock).GetComponent<Level>()!;
-        clone.BuildBlocksOf(templates[index]);
+        var clone = SceneObject.Clone(template.SceneObject, Vector3.Zero, Quaternion.Identity, Transform, Level.IsBlock).GetComponent<Level>()!;
+        clone.BuildBlocksOf(template);
         if (_currentLevel != null && Exists(_currentLevel)) SceneObject.Destroy(_currentLevel.SceneObject);
         _currentLevelIndex = index;
         _currentLevel = clone;

@@ -77,7 +77,7 @@ public class LevelContentTests
     {
         using var rt = TestRuntime.Create();
         var storage = LevelLibrary.Load();
-        Assert.Equal(12, storage.Levels.Length);
+        Assert.Equal(12, storage.Levels.Count);
         Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
 
         // The thirteenth level plays the first file again, a coin level's blocks, but its number gives crystals.
@@ -90,7 +90,7 @@ public class LevelContentTests
         var crystal = storage.levelSettings.Single(r => r.levelType == LevelType.CRYSTAL).color;
         foreach (var segment in level.GetComponentsInChildren<RoadSegment>())
             Assert.Equal(crystal, segment.GetComponent<MeshRenderer>()!.Materials[1]!.Color);
-        Assert.Equal(RoadMaterials.BottomColor, storage.Levels[1].GetComponentsInChildren<RoadSegment>()[0].GetComponent<MeshRenderer>()!.SharedMaterials[1]!.Color);
+        Assert.Equal(RoadMaterials.BottomColor, storage.Levels[1]!.GetComponentsInChildren<RoadSegment>()[0].GetComponent<MeshRenderer>()!.SharedMaterials[1]!.Color);
     }
 
     [Fact]

@@ -27,9 +27,9 @@ static class LevelFixture
 
     public static LevelsStorage Storage(int templates)
     {
-        var storage = new LevelsStorage { Levels = new Level[templates] };
-        for (int i = 0; i < templates; i++) storage.Levels[i] = Template($"level{i}");
-        return storage;
+        var levels = new Level[templates];
+        for (int i = 0; i < templates; i++) levels[i] = Template($"level{i}");
+        return new LevelsStorage { Levels = new LevelTemplateArray(levels) };
     }
 
     /// <summary>The start-up objects: the store, then the catalogue over the given storage.</summary>

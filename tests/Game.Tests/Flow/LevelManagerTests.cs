@@ -27,7 +27,7 @@ public class LevelManagerTests
         var level = catalogue.LoadSavedLevel();
 
         Assert.NotNull(level);
-        Assert.Equal(storage.Levels[template].SceneObject.Name + "(Clone)", level!.SceneObject.Name);
+        Assert.Equal(storage.Levels[template]!.SceneObject.Name + "(Clone)", level!.SceneObject.Name);
         Assert.Same(catalogue.Transform, level.Transform.Parent);
         Assert.Equal(Vector3.Zero, level.Transform.Position);
         Assert.Same(level, catalogue.GetCurrentLevel());

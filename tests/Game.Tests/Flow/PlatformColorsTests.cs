@@ -58,7 +58,7 @@ public class PlatformColorsTests
         using var rt = TestRuntime.Create();
         Prefs.SetInt("LEVEL_ID", stored);
         var storage = Storage(1);
-        Paint(storage.Levels[0], 0, new Material(Top), new Material(Road));
+        Paint(storage.Levels[0]!, 0, new Material(Top), new Material(Road));
         storage.levelSettings = new[]
         {
             new LevelPlatformSettings { levelType = LevelType.POPCORN, color = new Color(0.1f, 0, 0) },

@@ -233,7 +233,7 @@ public class RunnerTests
     {
         using var f = new RunnerFixture(beforeRunner: () =>
         {
-            var storage = new LevelsStorage { Levels = new[] { LevelFixture.Template("level", type) } };
+            var storage = new LevelsStorage { Levels = new LevelTemplateArray(LevelFixture.Template("level", type)) };
             LevelFixture.Catalogue(storage).LoadSavedLevel();
         });
         Assert.Equal(stacks, f.Runner.coinEqualizer!.SceneObject.ActiveSelf);

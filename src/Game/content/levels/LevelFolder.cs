@@ -11,6 +11,9 @@ public sealed class LevelFolder
 
     public string Path { get; }
 
+    /// <summary>The levels that follow the files, when the game offers generated ones.</summary>
+    public ILevelSupply? Generated { get; init; }
+
     /// <summary>Every file that passes its checks, in level-number order; the refused ones are logged and left out.</summary>
     public List<LevelDescription> Read()
     {
