@@ -4,7 +4,7 @@ using Tandry;
 namespace LootRun.Generator;
 
 /// <summary>A level's three runs and whether they prove it playable and worth playing well.</summary>
-public sealed record ProofVerdict(BotRun Autoplay, BotRun Idle, BotRun Hold, Joystick.JoystickType Controls)
+public sealed record ProofVerdict(ProofRun Autoplay, ProofRun Idle, ProofRun Hold, Joystick.JoystickType Controls)
 {
     /// <summary>Steering (swipe) or holding with timing (tap) must earn this many times what the yardstick bot earns.</summary>
     public const double SkillPays = 1.5;
@@ -13,7 +13,7 @@ public sealed record ProofVerdict(BotRun Autoplay, BotRun Idle, BotRun Hold, Joy
     public const double LootGathered = 0.6;
 
     /// <summary>The yardstick: doing nothing on a swipe level, holding all the way on a tap level.</summary>
-    public BotRun Yardstick => Controls == Joystick.JoystickType.VERTICAL ? Hold : Idle;
+    public ProofRun Yardstick => Controls == Joystick.JoystickType.VERTICAL ? Hold : Idle;
 
     /// <summary>Why the level fails, or null when it passes.</summary>
     public string? Failure
@@ -41,20 +41,20 @@ public sealed record ProofVerdict(BotRun Autoplay, BotRun Idle, BotRun Hold, Joy
     {
         var parts = line?.Split(';');
         if (parts is not { Length: 4 } || !Enum.TryParse<Joystick.JoystickType>(parts[3], out var controls)) return null;
-        if (Run(parts[0]) is not BotRun a || Run(parts[1]) is not BotRun i || Run(parts[2]) is not BotRun h) return null;
+        if (Run(parts[0]) is not ProofRun a || Run(parts[1]) is not ProofRun i || Run(parts[2]) is not ProofRun h) return null;
         return new ProofVerdict(a, i, h, controls);
     }
 
-    static string Line(BotRun r) => string.Create(CultureInfo.InvariantCulture, $"{(r.Finished ? 1 : 0)},{r.Points},{r.Loot},{r.Gathered},{r.Frames}");
+    static string Line(ProofRun r) => string.Create(CultureInfo.InvariantCulture, $"{(r.Finished ? 1 : 0)},{r.Points},{r.Loot},{r.Gathered},{r.Frames}");
 
-    static BotRun? Run(string text)
+    static ProofRun? Run(string text)
     {
         var v = text.Split(',');
         if (v.Length != 5) return null;
         var n = new long[5];
         for (int k = 0; k < 5; k++)
             if (!long.TryParse(v[k], NumberStyles.Integer, CultureInfo.InvariantCulture, out n[k])) return null;
-        return new BotRun(n[0] == 1, (int)n[1], (int)n[2], (int)n[3], n[4]);
+        return new ProofRun(n[0] == 1, (int)n[1], (int)n[2], (int)n[3], n[4]);
     }
 }
 

@@ -13,7 +13,7 @@ public sealed class GeneratedCatalogueTests : IDisposable
     sealed class PassingProof : ILevelProof
     {
         public ProofVerdict Prove(int number, int variant) =>
-            new(new BotRun(true, 300, 10, 10, 1), new BotRun(true, 100, 10, 10, 1), new BotRun(true, 100, 10, 10, 1), LevelGenerator.ControlsOf(number));
+            new(new ProofRun(true, 300, 10, 10, 1), new ProofRun(true, 100, 10, 10, 1), new ProofRun(true, 100, 10, 10, 1), LevelGenerator.ControlsOf(number));
     }
 
     readonly GeneratedLevels _generated = new(new PassingProof());

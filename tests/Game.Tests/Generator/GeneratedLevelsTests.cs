@@ -19,8 +19,8 @@ public class GeneratedLevelsTests
         public ProofVerdict Prove(int number, int variant)
         {
             lock (Asked) Asked.Add((number, variant));
-            var run = new BotRun(true, _passes(number, variant) ? 300 : 100, 10, 10, 100);
-            return new ProofVerdict(run, new BotRun(true, 100, 10, 10, 100), new BotRun(true, 100, 10, 10, 100), LevelGenerator.ControlsOf(number));
+            var run = new ProofRun(true, _passes(number, variant) ? 300 : 100, 10, 10, 100);
+            return new ProofVerdict(run, new ProofRun(true, 100, 10, 10, 100), new ProofRun(true, 100, 10, 10, 100), LevelGenerator.ControlsOf(number));
         }
     }
 
@@ -51,9 +51,9 @@ public class GeneratedLevelsTests
         bool holdFinishes, bool tap, int autoplay, int yardstick, int loot, int gathered, string? failure)
     {
         var controls = tap ? Joystick.JoystickType.VERTICAL : Joystick.JoystickType.HORIZONTAL;
-        var idle = new BotRun(true, tap ? 0 : yardstick, 0, 0, 1);
-        var hold = new BotRun(holdFinishes, tap ? yardstick : 0, 0, 0, 1);
-        var verdict = new ProofVerdict(new BotRun(true, autoplay, loot, gathered, 1), idle, hold, controls);
+        var idle = new ProofRun(true, tap ? 0 : yardstick, 0, 0, 1);
+        var hold = new ProofRun(holdFinishes, tap ? yardstick : 0, 0, 0, 1);
+        var verdict = new ProofVerdict(new ProofRun(true, autoplay, loot, gathered, 1), idle, hold, controls);
 
         if (failure == null) Assert.True(verdict.Passed, verdict.Failure);
         else Assert.Contains(failure, verdict.Failure);
