@@ -184,23 +184,22 @@ public static class GameCanvas
         total.whileLeadersHidden = true;
     }
 
-    // A band across the whole width of the window, hanging from its top.
-    static RectTransform TopBand(string name, Component parent, float height)
+    // How far the finished screen's bands reach from the top and from the bottom of the layout: to 41 % and from 72 %
+    // of its height, with the runner and its heap between (43 % to 70 % in every level measured).
+    const float FinishedAbove = 790f;
+    const float FinishedBelow = 530f;
+
+    // A band across the whole width of the window, hanging from its top or standing on its bottom edge; a clipping
+    // one shows what lies in it only inside it.
+    static RectTransform Band(string name, Component parent, Vector2 edge, float height, bool clips = false)
     {
         var band = Fill(name, parent);
-        band.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        band.Pivot = Top;
+        band.SetAnchors(new Vector2(0f, edge.Y), new Vector2(1f, edge.Y));
+        band.Pivot = edge;
         band.SizeDelta = new Vector2(0f, height);
         band.AnchoredPosition = Vector2.Zero;
+        if (clips) band.SceneObject.AddComponent<RectMask>();
         return band;
-    }
-
-    // A clipping rectangle across the layout's middle, at a height from the top or bottom edge.
-    static RectTransform Slot(string name, RectTransform group, Vector2 anchor, float y, Vector2 size)
-    {
-        var slot = Rect(name, group, anchor, new Vector2(0f, y), size);
-        slot.SceneObject.AddComponent<RectMask>();
-        return slot;
     }
 
     static void BuildFinished(UIController ui, Canvas canvas)
@@ -209,19 +208,22 @@ public static class GameCanvas
         // A light wash over the scene, and a darker shade only at the top behind the caption and the banner, so
         // the runner, its loot and the confetti stay bright while every text still reads.
         Picture(Fill("Wash", group), null, UiStyle.Wash);
-        Picture(TopBand("Shade", group, UiStyle.TopShadeHeight), UiStyle.TopShade(), UiStyle.Dim.WithAlpha(1f));
-        Picture(TopBand("Cap", group, UiStyle.TopShadeHeight * UiStyle.TopShadeCapRows / UiStyle.TopShadeRows), null, UiStyle.Dim);
+        Picture(Band("Shade", group, Top, UiStyle.TopShadeHeight), UiStyle.TopShade(), UiStyle.Dim.WithAlpha(1f));
+        Picture(Band("Cap", group, Top, UiStyle.TopShadeHeight * UiStyle.TopShadeCapRows / UiStyle.TopShadeRows), null, UiStyle.Dim);
 
         // The middle of the view is the runner's and its heap's, from a little under halfway down to about 70 %: the
-        // caption, the banner and the level's points keep above it, the money total and NEXT below. Each piece rises
-        // into its place inside a slot that clips it, so the reveal never passes over the runner.
-        var level = Label(Rect("Level", Slot("CaptionSlot", group, Top, -120f, new Vector2(1000f, 170f)), Centre, Vector2.Zero, new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
+        // caption, the banner and the level's points keep above it, the money total and NEXT below. The pieces rise
+        // into place inside two bands that clip them, one over the runner and one under it, so the reveal never passes
+        // over the runner: they come up out of the band's lower edge.
+        var above = Band("Above", group, Top, FinishedAbove, clips: true);
+        var below = Band("Below", group, Bottom, FinishedBelow, clips: true);
+        var level = Label(Rect("Level", above, Top, new Vector2(0f, -120f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
 
-        var banner = Rect("Complete", Slot("BannerSlot", group, Top, -330f, new Vector2(900f, 260f)), Centre, Vector2.Zero, new Vector2(820f, 240f));
+        var banner = Rect("Complete", above, Top, new Vector2(0f, -330f), new Vector2(820f, 240f));
         Picture(banner, UiStyle.Sprite("banner"), Color.White);
         Label(Rect("Word", banner, Centre, new Vector2(0f, 17f), new Vector2(600f, 140f)), "COMPLETE!", 92f, Color.White);
 
-        var pointsGroup = Rect("Points", Slot("PointsSlot", group, Top, -620f, new Vector2(900f, 330f)), Centre, new Vector2(0f, 75f), new Vector2(600f, 160f));
+        var pointsGroup = Rect("Points", above, Top, new Vector2(0f, -545f), new Vector2(600f, 160f));
         Picture(pointsGroup, UiStyle.Sprite("pill"), UiStyle.Plate);
         // The icon's scale is multiplied by 1.5 when the level's sprite is put on; its holder keeps it within the plate.
         var coinHolder = Rect("CoinHolder", pointsGroup, Centre, new Vector2(-200f, 0f), new Vector2(130f, 130f));
@@ -237,7 +239,7 @@ public static class GameCanvas
         var tipText = Label(Rect("Text", tip, Centre, Vector2.Zero, new Vector2(840f, 136f)), "", 50f, Color.White);
         tip.SceneObject.SetActive(false);
 
-        var next = Rect("Next", Slot("NextSlot", group, Bottom, 246f, new Vector2(600f, 340f)), Centre, new Vector2(0f, -76f), new Vector2(480f, 168f));
+        var next = Rect("Next", below, Bottom, new Vector2(0f, 170f), new Vector2(480f, 168f));
         var face = Picture<Image>(next, UiStyle.Sprite("button"), Color.White, catchesPointer: true);
         var button = next.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
