@@ -65,7 +65,8 @@ public sealed class Runtime : IDisposable
         Host = host;
         Options = options ?? new RuntimeOptions();
         if (Options.Seed is int seed) Rng.Seed(seed); else Rng.Seed(Environment.TickCount);
-        Prefs = Options.InMemoryStore ? PrefsStore.InMemory() : PrefsStore.Open(Options.DataDir ?? PrefsStore.DefaultFolder(Options.App.FolderName));
+        string dataDir = Options.DataDir ?? PrefsStore.DefaultFolder(Options.App.FolderName);
+        Prefs = Options.InMemoryStore ? PrefsStore.InMemory() : Options.ReadOnlyData ? PrefsStore.OpenReadOnly(dataDir) : PrefsStore.Open(dataDir);
         Scenes = new SceneManagerCore(this);
         Tweens = new TweenEngine();
         // Readying spare bodies takes tens of milliseconds: a worker does it while the host opens its window. Their

@@ -15,6 +15,9 @@ public sealed record RuntimeOptions
     /// <summary>Keep the store in memory only (tests that never touch the disk).</summary>
     public bool InMemoryStore { get; init; }
 
+    /// <summary>The data folder cannot be written: the store reads what it holds and writes nothing, nor does anything else there.</summary>
+    public bool ReadOnlyData { get; init; }
+
     /// <summary>Developer mode: debug lines and overlays are drawn.</summary>
     public bool Dev { get; init; }
 

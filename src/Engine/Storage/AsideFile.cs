@@ -4,10 +4,30 @@ namespace Engine.Storage;
 public static class AsideFile
 {
     /// <summary>Renames the file to "name.tag-time" (with a counter when that is taken) and returns the new path.</summary>
-    public static string Move(string path, string tag) => Place(path, tag, static (from, to) => File.Move(from, to, overwrite: false));
+    public static string Move(string path, string tag) => Place(path, tag, FileSystemCalls.RenameWithoutReplacing);
 
     /// <summary>Copies the file to "name.tag-time" (with a counter when that is taken) and returns the copy's path.</summary>
     public static string Copy(string path, string tag) => Place(path, tag, static (from, to) => File.Copy(from, to, overwrite: false));
+
+    /// <summary>An earlier copy made by <see cref="Copy"/> with the same tag that holds the same bytes as the file, or null.</summary>
+    public static string? FindCopy(string path, string tag)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        byte[]? bytes = null;
+        foreach (var candidate in Directory.EnumerateFiles(folder, $"{Path.GetFileName(path)}.{tag}-*"))
+        {
+            if (FileSystemCalls.KindOfEntry(candidate) != PathKind.RegularFile) continue;
+            try
+            {
+                bytes ??= File.ReadAllBytes(path);
+                if (new FileInfo(candidate).Length != bytes.Length) continue;
+                using var copy = RegularFile.Open(candidate, RegularFileUse.Read);
+                if (RegularFile.ReadAtMost(copy, bytes.Length) is { } held && held.AsSpan().SequenceEqual(bytes)) return candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return null;
+    }
 
     static string Place(string path, string tag, Action<string, string> put)
     {

@@ -11,8 +11,8 @@ public sealed class PrefsStore
     public const string FileName = "prefs.json";
     /// <summary>The file format this version writes.</summary>
     internal const int Version = 1;
-    // Settings take a few hundred bytes; anything near this is not a settings file.
-    const int MaxFileBytes = 1_000_000;
+    /// <summary>The largest file the store reads, and so the largest it writes: settings take a few hundred bytes.</summary>
+    internal const int MaxFileBytes = 1_000_000;
 
     readonly Dictionary<string, int> _ints = new();
     readonly Dictionary<string, float> _floats = new();
@@ -21,10 +21,11 @@ public sealed class PrefsStore
     bool _changed;
     bool _savingOff;
 
-    PrefsStore(string? path)
+    PrefsStore(string? path, bool readOnly = false)
     {
         FilePath = path;
-        if (path != null) _writer = new PrefsWriter(path);
+        if (path != null && !readOnly) _writer = new PrefsWriter(path);
+        ReadOnly = readOnly;
     }
 
     /// <summary>Full path of the file, or null for a store kept in memory.</summary>
@@ -53,6 +54,17 @@ public sealed class PrefsStore
         store.Load();
         return store;
     }
+
+    /// <summary>Reads what a folder that cannot be written holds (if anything) and never writes: changes live in memory.</summary>
+    public static PrefsStore OpenReadOnly(string folder)
+    {
+        var store = new PrefsStore(Path.Combine(Path.GetFullPath(folder), FileName), readOnly: true);
+        store.Load();
+        return store;
+    }
+
+    /// <summary>True for a store that reads its file but never writes it.</summary>
+    public bool ReadOnly { get; }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -138,7 +150,16 @@ public sealed class PrefsStore
                 return;
         }
         byte[]? bytes;
-        try { bytes = ReadAtMost(FilePath, MaxFileBytes); }
+        try
+        {
+            using var file = RegularFile.Open(FilePath, RegularFileUse.Read);
+            bytes = RegularFile.ReadAtMost(file, MaxFileBytes);
+        }
+        catch (NotARegularFileException)
+        {
+            LeaveAlone("is not a regular file");
+            return;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LeaveAlone($"could not be read ({e.Message})");
@@ -166,16 +187,6 @@ public sealed class PrefsStore
         else if (content.Dropped) KeepCopy("some values had the wrong type and were left out", "damaged");
     }
 
-    /// <summary>The file's bytes, or null when it holds more than the limit.</summary>
-    static byte[]? ReadAtMost(string path, int limit)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[limit + 1];
-        int total = 0, n;
-        while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-        return total > limit ? null : buffer[..total];
-    }
-
     /// <summary>A file that exists but cannot be used is never written over: the game runs without saving.</summary>
     void LeaveAlone(string why)
     {
@@ -186,6 +197,11 @@ public sealed class PrefsStore
     /// <summary>Moves a damaged file aside under a name of its own so nothing is lost.</summary>
     void SetAside(string why)
     {
+        if (ReadOnly)
+        {
+            Log.Warning($"Settings file {FilePath}: {why}; the game starts from defaults.");
+            return;
+        }
         try
         {
             var aside = AsideFile.Move(FilePath!, "damaged");
@@ -200,9 +216,12 @@ public sealed class PrefsStore
     /// <summary>Copies a file that this version reads only in part before anything is written over it.</summary>
     void KeepCopy(string why, string tag)
     {
+        // Nothing is ever written over it.
+        if (ReadOnly) return;
         try
         {
-            var copy = AsideFile.Copy(FilePath!, tag);
+            // One copy is enough: the file stays as it is until the first save, and starts before that find their copy.
+            var copy = AsideFile.FindCopy(FilePath!, tag) ?? AsideFile.Copy(FilePath!, tag);
             Log.Warning($"Settings file {FilePath}: {why}; a copy of it was kept as {copy}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -20,8 +21,8 @@ internal sealed record PrefsSnapshot(KeyValuePair<string, int>[] Ints, KeyValueP
 /// <summary>Writes the store's file on a worker thread, so a flush to disk never holds up a frame.</summary>
 /// <remarks>One write runs at a time, and it always takes the newest snapshot handed over: a snapshot that was
 /// overtaken before its turn is dropped, so an older state never lands on disk after a newer one. Each write goes to
-/// a temporary file beside the real one (through a link), is flushed to disk, renamed over it, and the folder is
-/// flushed.</remarks>
+/// a temporary file made fresh beside the real one (through a link), is flushed to disk, renamed over it, and the
+/// folder is flushed. A write that would be larger than the store reads back is refused and the old file stays.</remarks>
 internal sealed class PrefsWriter
 {
     readonly string _path;
@@ -102,29 +103,62 @@ internal sealed class PrefsWriter
         {
             // Through a link the file it leads to is replaced, and the link stays.
             var target = new FileInfo(_path).LinkTarget == null ? _path : File.ResolveLinkTarget(_path, returnFinalTarget: true)!.FullName;
-            tmp = target + ".tmp";
+            var bytes = snapshot.ToJson();
+            // Whatever is written must read back at the next start.
+            if (bytes.Length > PrefsStore.MaxFileBytes)
+                return $"Could not save settings to {_path}: they take {bytes.Length} bytes, past the limit of {PrefsStore.MaxFileBytes} that the game reads back. The file on disk is kept as it was; the game goes on and tries again at the next change.";
             var folder = Path.GetDirectoryName(target)!;
             Directory.CreateDirectory(folder);
-            var bytes = snapshot.ToJson();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = CreateTemporary(target, out tmp))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, target, overwrite: true);
+            tmp = null;
             FileSystemCalls.FlushFolder(folder);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (tmp != null) RemoveLeftover(tmp);
-            return $"Could not save settings to {_path}: {e.Message}. The game goes on and tries again at the next change.";
+            return $"Could not save settings to {_path}: {e.Message.TrimEnd('.')}. The game goes on and tries again at the next change.";
         }
     }
 
-    static void RemoveLeftover(string tmp)
+    /// <summary>A file of the writer's own, made fresh: never one that was there before, nor what a link there leads to.</summary>
+    static FileStream CreateTemporary(string target, out string tmp)
     {
-        try { if (File.Exists(tmp)) File.Delete(tmp); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        tmp = target + ".tmp";
+        if (TryCreateNew(tmp) is { } fresh) return fresh;
+        // A regular file there is an earlier write cut short: it goes. A link, a pipe, a folder or a file this
+        // process may not remove stays as it is, and the write goes through a name of its own.
+        if (FileSystemCalls.KindOfEntry(tmp) == PathKind.RegularFile && TryRemove(tmp) && TryCreateNew(tmp) is { } again) return again;
+        for (int tries = 0; tries < 8; tries++)
+        {
+            tmp = $"{target}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}.tmp";
+            if (TryCreateNew(tmp) is { } own) return own;
+        }
+        throw new IOException($"no temporary file could be made beside {target}");
     }
+
+    /// <summary>The new file, or null when the name is taken by anything at all (a link included, which is never followed).</summary>
+    static FileStream? TryCreateNew(string path)
+    {
+        try { return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None); }
+        catch (IOException) when (FileSystemCalls.KindOfEntry(path) != PathKind.Missing) { return null; }
+    }
+
+    static bool TryRemove(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    // Only ever a file this writer made.
+    static void RemoveLeftover(string tmp) => TryRemove(tmp);
 }

@@ -18,11 +18,24 @@ public sealed class PrefsFileSystemTests : IDisposable
 
     public void Dispose()
     {
+        Unchangeable(_dir, false);
         foreach (var d in Directory.GetDirectories(_dir, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(d, (UnixFileMode)0x1ED);
         Directory.Delete(_dir, true);
     }
 
     Runtime Start() => new(new HeadlessHost(), new RuntimeOptions { DataDir = _dir, Seed = 1 });
+
+    /// <summary>Marks a path unchangeable (chattr +i), which stops root as well; false where that cannot be done.</summary>
+    internal static bool Unchangeable(string path, bool on)
+    {
+        try
+        {
+            using var chattr = Process.Start(new ProcessStartInfo("chattr", new[] { on ? "+i" : "-i", path }) { RedirectStandardError = true })!;
+            chattr.WaitForExit();
+            return chattr.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
 
     static int Warnings() => Log.Entries.Count(e => e.Level == LogLevel.Warning);
 
@@ -120,8 +133,8 @@ public sealed class PrefsFileSystemTests : IDisposable
 
     public static TheoryData<string> LeftoversInTheWay()
     {
-        var data = new TheoryData<string> { "a folder named like the temporary file" };
-        // File modes do not stop root, so these two only run for other users.
+        // File modes do not stop root, so these two only run for other users; an unchangeable folder stops root too.
+        var data = new TheoryData<string> { "an unchangeable data folder" };
         if (!IsRoot) { data.Add("a read-only data folder holding a temporary file"); data.Add("a data folder that cannot be searched"); }
         return data;
     }
@@ -137,9 +150,9 @@ public sealed class PrefsFileSystemTests : IDisposable
         Action clear;
         switch (obstacle)
         {
-            case "a folder named like the temporary file":
-                Directory.CreateDirectory(Path.Combine(tmp, "inside"));
-                clear = () => Directory.Delete(tmp, true);
+            case "an unchangeable data folder":
+                Assert.True(Unchangeable(_dir, true), "chattr could not mark the folder");
+                clear = () => Unchangeable(_dir, false);
                 break;
             case "a read-only data folder holding a temporary file":
                 File.WriteAllText(tmp, "left over");
@@ -163,5 +176,107 @@ public sealed class PrefsFileSystemTests : IDisposable
         rt.RunFrames(1);
         Assert.Equal(2, rt.Prefs.WriteCount);
         Assert.Contains("\"LEVEL_ID\": 3", File.ReadAllText(FilePath));
+    }
+
+    public static TheoryData<string> ThingsAtTheTemporaryName()
+    {
+        var data = new TheoryData<string> { "a link to a file elsewhere", "a dangling link", "a pipe", "a folder", "a file left by a write cut short" };
+        if (OperatingSystem.IsLinux() && IsRoot) data.Add("a file this process may not remove");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ThingsAtTheTemporaryName))]
+    public async Task The_temporary_file_is_made_fresh_whatever_stands_at_its_name_and_nothing_there_is_followed_or_written(string thing)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var tmp = FilePath + ".tmp";
+        var outside = Path.Combine(Directory.CreateTempSubdirectory("lootrun-outside-").FullName, "victim.txt");
+        File.WriteAllText(outside, "not a save");
+        bool stays = true;
+        switch (thing)
+        {
+            case "a link to a file elsewhere": File.CreateSymbolicLink(tmp, outside); break;
+            case "a dangling link": File.CreateSymbolicLink(tmp, Path.Combine(_dir, "nowhere")); break;
+            case "a pipe": using (var mkfifo = Process.Start("mkfifo", tmp)) mkfifo.WaitForExit(); break;
+            case "a folder": Directory.CreateDirectory(Path.Combine(tmp, "inside")); break;
+            case "a file left by a write cut short": File.WriteAllText(tmp, "{\"version\":1,\"in"); stays = false; break;
+            default:
+                File.WriteAllText(tmp, "someone else's");
+                Assert.True(Unchangeable(tmp, true), "chattr could not mark the file");
+                break;
+        }
+        try
+        {
+            // A write that blocked on a pipe would hang here, so it runs with a time limit.
+            var saving = Task.Run(() =>
+            {
+                using var rt = Start();
+                for (int level = 1; level <= 3; level++)
+                {
+                    Prefs.SetInt("LEVEL_ID", level);
+                    rt.RunFrames(1);
+                }
+                return rt.Prefs.WriteCount;
+            });
+            Assert.Equal(3, await saving.WaitAsync(TimeSpan.FromSeconds(20)));
+        }
+        finally { Unchangeable(tmp, false); }
+
+        Assert.Equal(PathKind.RegularFile, FileSystemCalls.KindOfEntry(FilePath));
+        Assert.Contains("\"LEVEL_ID\": 3", File.ReadAllText(FilePath));
+        Assert.Equal("not a save", File.ReadAllText(outside));
+        Assert.Equal(stays, FileSystemCalls.KindOfEntry(tmp) != PathKind.Missing);
+        Assert.Equal(stays ? new[] { FilePath, tmp } : new[] { FilePath }, Directory.GetFileSystemEntries(_dir).Order());
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        Directory.Delete(Path.GetDirectoryName(outside)!, true);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_past_the_size_the_game_reads_back_is_never_written_and_the_old_one_stays(bool pastTheLimit)
+    {
+        // Compact on disk and just readable; written again with indentation it would grow past the limit.
+        const int keys = 30_000;
+        var compact = new System.Text.StringBuilder("{\"version\":1,\"int\":{");
+        for (int i = 0; i < keys; i++) compact.Append(i == 0 ? "" : ",").Append($"\"k{i:D5}\":{i % 10}");
+        compact.Append("},\"string\":{\"pad\":\"");
+        int room = PrefsStore.MaxFileBytes - compact.Length - 4;
+        string old = compact.Append(new string('p', pastTheLimit ? room : room - keys * 8)).Append("\"}}").ToString();
+        Assert.True(old.Length <= PrefsStore.MaxFileBytes);
+        File.WriteAllText(FilePath, old);
+
+        using (var rt = Start())
+        {
+            Assert.Equal(9, Prefs.GetInt("k00009"));
+            Prefs.SetInt("LEVEL_ID", 1);
+            rt.RunFrames(1);
+            Assert.Equal(pastTheLimit ? 0 : 1, rt.Prefs.WriteCount);
+        }
+        Assert.Equal(pastTheLimit ? 1 : 0, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains($"past the limit of {PrefsStore.MaxFileBytes}")));
+        if (pastTheLimit) Assert.Equal(old, File.ReadAllText(FilePath));
+        Assert.True(new FileInfo(FilePath).Length <= PrefsStore.MaxFileBytes);
+
+        // Whatever is on disk reads back whole at the next start.
+        Log.Clear();
+        using (Start()) Assert.Equal(pastTheLimit ? 0 : 1, Prefs.GetInt("LEVEL_ID"));
+        Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"int\":{\"LEVEL_ID\":4.5,\"MONEY_VALUE\":7}}", "damaged")]
+    [InlineData("{\"version\":2,\"int\":{\"LEVEL_ID\":4}}", "newer")]
+    public void A_save_read_only_in_part_is_copied_aside_once_however_often_the_game_starts_before_it_saves(string saved, string tag)
+    {
+        File.WriteAllText(FilePath, saved);
+        for (int start = 0; start < 3; start++)
+            using (var rt = Start()) rt.RunFrames(2);
+        var copy = Assert.Single(Directory.GetFiles(_dir, $"{PrefsStore.FileName}.{tag}-*"));
+        Assert.Equal(saved, File.ReadAllText(copy));
+        Assert.Equal(saved, File.ReadAllText(FilePath));
+        // Each start still says so, naming the one copy.
+        Assert.Equal(3, Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains(copy)));
     }
 }

@@ -12,6 +12,9 @@ public static class ServiceEventLog
     /// <summary>Name of the log's file inside the data folder.</summary>
     public const string FileName = "events.log";
 
+    /// <summary>Past this size the log starts afresh and the earlier lines move to <c>events.log.old</c>, so the two stay bounded.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     static readonly object _lock = new();
     static bool _warned;
 
@@ -21,7 +24,7 @@ public static class ServiceEventLog
         get
         {
             var rt = Runtime.Current;
-            if (rt == null || rt.Options.InMemoryStore) return null;
+            if (rt == null || rt.Options.InMemoryStore || rt.Options.ReadOnlyData) return null;
             return Path.Combine(Path.GetFullPath(rt.Options.DataDir ?? PrefsStore.DefaultFolder(rt.Options.App.FolderName)), FileName);
         }
     }
@@ -40,7 +43,18 @@ public static class ServiceEventLog
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.AppendAllText(path, line);
+                var bytes = Encoding.UTF8.GetBytes(line);
+                using (var file = RegularFile.Open(path, RegularFileUse.Append))
+                {
+                    if (file.Length + bytes.Length <= MaxBytes)
+                    {
+                        file.Write(bytes);
+                        return true;
+                    }
+                }
+                // The rename replaces whatever stands at the old name (a link there is replaced, never followed).
+                File.Move(path, path + ".old", overwrite: true);
+                using (var fresh = RegularFile.Open(path, RegularFileUse.Append)) fresh.Write(bytes);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
