@@ -44,6 +44,12 @@ internal sealed class FrameCapture : IDisposable
             Log.Error($"Cannot create the folder for the screenshot '{path}': {e.Message}");
             return false;
         }
+        // Writing into a pipe would wait for a reader that may never come.
+        if (Engine.Storage.RegularFile.Obstacle(path) is string obstacle)
+        {
+            Log.Error($"No screenshot was written to '{path}': {obstacle} stands there, not a regular file.");
+            return false;
+        }
         if (!ExportImage(_last, path))
         {
             Log.Error($"Writing the screenshot '{path}' failed.");

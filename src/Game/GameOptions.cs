@@ -52,6 +52,7 @@ public sealed record GameOptions
     {
         error = null;
         var o = new GameOptions();
+        var given = new HashSet<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -60,6 +61,11 @@ public sealed record GameOptions
                 if (i + 1 < args.Count) return args[++i];
                 return null;
             }
+            // Which one should win is anyone's guess, so neither does.
+            if (a.StartsWith('-') && !given.Add(a is "-h" ? "--help" : a)) return Fail(out error, $"{a} is given twice");
+            // "--data-dir --headless" is a forgotten value, not a folder named --headless.
+            if (i + 1 < args.Count && TakesValue(a) && args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return Fail(out error, $"{a} needs a value, and '{args[i + 1]}' is an option");
             switch (a)
             {
                 case "--headless": o = o with { Headless = true }; break;
@@ -90,16 +96,19 @@ public sealed record GameOptions
                 case "--data-dir":
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
+                    if (!ValidText(dir)) return Fail(out error, NotUtf8("--data-dir"));
                     o = o with { DataDir = Path.GetFullPath(dir) };
                     break;
                 case "--level-dir":
                     var levelDir = Next();
                     if (string.IsNullOrWhiteSpace(levelDir)) return Fail(out error, "--level-dir needs a folder");
+                    if (!ValidText(levelDir)) return Fail(out error, NotUtf8("--level-dir"));
                     o = o with { LevelDir = Path.GetFullPath(levelDir) };
                     break;
                 case "--screenshot":
                     var shot = Next();
                     if (string.IsNullOrWhiteSpace(shot)) return Fail(out error, "--screenshot needs a file name");
+                    if (!ValidText(shot)) return Fail(out error, NotUtf8("--screenshot"));
                     o = o with { Screenshot = Path.GetFullPath(shot) };
                     break;
                 case "--scene":
@@ -115,11 +124,19 @@ public sealed record GameOptions
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
+        if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window, and --headless draws nothing");
         return o;
     }
 
     /// <summary>The autoplay's player the options ask for.</summary>
     public AutoplayBot Bot => Idle ? AutoplayBot.Idle : Hold ? AutoplayBot.Hold : AutoplayBot.Skilled;
+
+    static bool TakesValue(string option) => option is "--levels" or "--frames" or "--seed" or "--data-dir" or "--level-dir" or "--screenshot" or "--scene" or "--window";
+
+    // The system hands bytes that are not UTF-8 over as U+FFFD, which would name another folder than the one meant.
+    static bool ValidText(string s) => !s.Contains('\uFFFD');
+
+    static string NotUtf8(string option) => $"{option} holds bytes that are not valid UTF-8, so the path cannot be used as given";
 
     static GameOptions? Fail(out string? error, string text)
     {

@@ -15,6 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        using var signals = new QuitSignals();
         var options = GameOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -50,17 +51,33 @@ public static class Program
             Console.Error.WriteLine("Loot Run: --levels on the headless host needs --autoplay: without it nobody plays, and the run would never end.");
             return 2;
         }
+        if (options.Screenshot != null && RegularFile.Obstacle(options.Screenshot) is string obstacle)
+        {
+            Console.Error.WriteLine($"Loot Run: --screenshot cannot write to {options.Screenshot}: {obstacle} stands there, not a regular file.");
+            return 2;
+        }
         string dataDir = options.DataDir ?? PrefsStore.DefaultFolder(GameInfo.App.FolderName);
+        string? unwritable = null;
         switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
         {
             case FolderLockResult.InUse:
                 Console.Error.WriteLine($"Loot Run: the game is already running with the data folder {dataDir}; this copy exits so the two do not overwrite each other's save.");
                 return 2;
-            case FolderLockResult.Unavailable:
-                Console.Error.WriteLine($"Loot Run: could not lock the data folder {dataDir} ({lockProblem}); running on, but a second copy on the same folder would not be stopped.");
+            case FolderLockResult.Refused:
+                Console.Error.WriteLine($"Loot Run: cannot lock the data folder {dataDir} ({lockProblem}); this copy exits, since another copy on the same folder could not be stopped from overwriting its save.");
+                return 2;
+            case FolderLockResult.Unwritable:
+                unwritable = $"the data folder {dataDir} cannot be written ({lockProblem})";
+                if (options.Reset)
+                {
+                    Console.Error.WriteLine($"Loot Run: --reset cannot set the old save aside: {unwritable}. Nothing was changed.");
+                    return 2;
+                }
+                Console.Error.WriteLine($"Loot Run: {unwritable}; the game plays, but progress will not be kept this time.");
                 break;
         }
         using var heldFolder = folderLock;
+        if (options.Reset && !SetSaveAside(dataDir)) return 2;
 
         // The window takes a while to open: the slow part of start-up runs meanwhile on worker threads.
         using var generated = new GeneratedLevels(new ProofProcess());
@@ -86,9 +103,7 @@ public static class Program
             host = window!;
         }
 
-        if (options.Reset) SetSaveAside(dataDir);
-
-        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, Seed = options.Seed, Dev = options.Dev, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, early.SpareBodiesWanted) });
+        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, ReadOnlyData = unwritable != null, Seed = options.Seed, Dev = options.Dev, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, early.SpareBodiesWanted) });
 
         // The catalogue builds the level after the stored count of completed levels.
         if (options.Level is int jump) runtime.Prefs.SetInt(nameof(SaveManager.Keys.LEVEL_ID), jump - 1);
@@ -125,20 +140,36 @@ public static class Program
         long frames = options.Frames ?? (options.Headless && options.Levels == null ? 600 : long.MaxValue);
         var levels = new LevelsPlayed(runtime, options.Levels);
         var start = options.ReportStart ? new StartReport() : null;
-        Func<bool> stop = start == null ? levels.Done : () => { start.Check(); return levels.Done(); };
+        Func<bool> stop = () =>
+        {
+            start?.Check();
+            return signals.Received || levels.Done();
+        };
         if (options.Headless) runtime.RunFrames(frames, stop: stop);
         else runtime.Run(frames, stop);
         if (options.Levels != null)
             Console.WriteLine($"Loot Run: played {levels.Count} level(s) in {runtime.Clock.GameTime:0.0} s of game time; money {SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0}.");
-        return 0;
+        // The last change is on disk before the folder is let go.
+        runtime.Dispose();
+        if (unwritable != null) Console.Error.WriteLine($"Loot Run: this session's progress was not kept: {unwritable}.");
+        return signals.ExitCode;
     }
 
-    /// <summary>A fresh start keeps the old save as a backup instead of deleting it.</summary>
-    static void SetSaveAside(string dataDir)
+    /// <summary>A fresh start keeps the old save as a backup instead of deleting it; false (and says why) when it cannot.</summary>
+    static bool SetSaveAside(string dataDir)
     {
         var file = Path.Combine(dataDir, PrefsStore.FileName);
-        if (!File.Exists(file)) return;
-        var backup = AsideFile.Move(file, "reset");
-        Console.Error.WriteLine($"Loot Run: starting from a fresh save; the old one is kept as {backup}.");
+        if (!File.Exists(file) && new FileInfo(file).LinkTarget == null) return true;
+        try
+        {
+            var backup = AsideFile.Move(file, "reset");
+            Console.Error.WriteLine($"Loot Run: starting from a fresh save; the old one is kept as {backup}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Loot Run: --reset cannot set the old save aside ({e.Message.TrimEnd('.')}). Nothing was changed.");
+            return false;
+        }
     }
 }

@@ -9,7 +9,7 @@ public class GameOptionsTests
     public void Every_option_is_read()
     {
         var o = GameOptions.Parse(new[] { "--headless", "--autoplay", "--levels", "3", "--frames", "120", "--data-dir", "d",
-            "--reset", "--seed", "-7", "--window", "800x600", "--screenshot", "s.png", "--dev", "--scene", "engine-demo", "--idle", "--hold", "--level-dir", "lv" }, out var error)!;
+            "--reset", "--seed", "-7", "--window", "800x600", "--dev", "--scene", "engine-demo", "--idle", "--hold", "--level-dir", "lv" }, out var error)!;
         Assert.Null(error);
         Assert.True(o.Headless && o.Autoplay && o.Reset && o.Dev && o.Idle && o.Hold);
         Assert.Equal(Path.GetFullPath("lv"), o.LevelDir);
@@ -17,7 +17,7 @@ public class GameOptionsTests
         Assert.Equal(120, o.Frames);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(new Vector2(800, 600), o.Window);
-        Assert.Equal(Path.GetFullPath("s.png"), o.Screenshot);
+        Assert.Equal(Path.GetFullPath("s.png"), GameOptions.Parse(new[] { "--screenshot", "s.png" }, out _)!.Screenshot);
         Assert.Equal(Path.GetFullPath("d"), o.DataDir);
         Assert.Equal("engine-demo", o.Scene);
     }
@@ -36,5 +36,42 @@ public class GameOptionsTests
         var args = value == "" ? new[] { option } : new[] { option, value };
         Assert.Null(GameOptions.Parse(args, out var error));
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir --headless", "--data-dir needs a value, and '--headless' is an option")]
+    [InlineData("--screenshot --dev", "--screenshot needs a value, and '--dev' is an option")]
+    [InlineData("--levels 2 --levels 3", "--levels is given twice")]
+    [InlineData("--headless --headless", "--headless is given twice")]
+    [InlineData("--help -h", "-h is given twice")]
+    [InlineData("--data-dir a\uFFFDb", "--data-dir holds bytes that are not valid UTF-8")]
+    [InlineData("--level-dir \uFFFD", "--level-dir holds bytes that are not valid UTF-8")]
+    [InlineData("--headless --screenshot s.png", "--screenshot needs a window, and --headless draws nothing")]
+    public void Options_that_cannot_mean_what_was_meant_are_refused_saying_why(string line, string expected)
+    {
+        Assert.Null(GameOptions.Parse(line.Split(' '), out var error));
+        Assert.StartsWith(expected, error);
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_pipe_is_refused_at_start_instead_of_hanging_at_exit()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("lootrun-shot-").FullName;
+        var error = Console.Error;
+        var said = new StringWriter();
+        try
+        {
+            var pipe = Path.Combine(dir, "shot.png");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+            Console.SetError(said);
+            Assert.Equal(2, LootRun.Program.Main(new[] { "--screenshot", pipe, "--data-dir", dir, "--frames", "1" }));
+            Assert.Equal($"Loot Run: --screenshot cannot write to {pipe}: a pipe stands there, not a regular file.", said.ToString().Trim());
+        }
+        finally
+        {
+            Console.SetError(error);
+            Directory.Delete(dir, true);
+        }
     }
 }
