@@ -40,6 +40,7 @@ public sealed class Autoplay : Behaviour
     readonly List<Transform> _bricks = new(64);
     bool _held;
     bool _tapPending;
+    double _settingsSince = -1;
 
     /// <summary>Which of the players it is; the skilled one unless set.</summary>
     public AutoplayBot Bot { get; set; } = AutoplayBot.Skilled;
@@ -69,6 +70,7 @@ public sealed class Autoplay : Behaviour
             _tapPending = false;
             return;
         }
+        if (ClosesSettings(ui)) return;
         double waited = Time.RealTime - _since;
         switch (_seen)
         {
@@ -85,6 +87,24 @@ public sealed class Autoplay : Behaviour
                 Play(loop.Player, _seen == UIController.UIState.IN_POSTGAME);
                 break;
         }
+    }
+
+    // Another window took the focus and the game paused itself: a moment later, close the settings as a player coming back would.
+    bool ClosesSettings(UIController ui)
+    {
+        if (!ui.SettingsOpen)
+        {
+            _settingsSince = -1;
+            return false;
+        }
+        if (_settingsSince < 0) _settingsSince = Time.RealTime;
+        else if (Time.RealTime - _settingsSince >= TapAfter)
+        {
+            _settingsSince = -1;
+            foreach (var button in ui.settingsWrapper.SceneObject.GetComponentsInChildren<Engine.UI.Button>())
+                if (button.SceneObject.Name == "Close" && button.GetComponent<Engine.UI.RectTransform>() is { } rect) Click(rect.ScreenRect.Center);
+        }
+        return true;
     }
 
     // A new game scene: find what this level holds once.
