@@ -12,7 +12,10 @@ internal static class RaylibAudio
     public static void Attach(Runtime runtime)
     {
         if (!_tried.TryAdd(runtime, _tried)) return;
-        RaylibAudioAlsa.Quietly(Raylib_cs.Raylib.InitAudioDevice);
+        // Without a device raylib prints its own warning too; the one below says it in the game's words.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        try { RaylibAudioAlsa.Quietly(Raylib_cs.Raylib.InitAudioDevice); }
+        finally { Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning); }
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             Log.Warning("No sound device: the game runs silent.");
