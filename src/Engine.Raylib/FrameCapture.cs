@@ -45,9 +45,9 @@ internal sealed class FrameCapture : IDisposable
             return false;
         }
         // Writing into a pipe would wait for a reader that may never come.
-        if (Engine.Storage.RegularFile.Obstacle(path) is string obstacle)
+        if (Engine.Storage.RegularFile.WhatElseStandsAt(path) is string standing)
         {
-            Log.Error($"No screenshot was written to '{path}': {obstacle} stands there, not a regular file.");
+            Log.Error($"No screenshot was written to '{path}': {standing} stands there, not a regular file.");
             return false;
         }
         if (!ExportImage(_last, path))

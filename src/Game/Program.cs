@@ -51,9 +51,9 @@ public static class Program
             Console.Error.WriteLine("Loot Run: --levels on the headless host needs --autoplay: without it nobody plays, and the run would never end.");
             return 2;
         }
-        if (options.Screenshot != null && RegularFile.Obstacle(options.Screenshot) is string obstacle)
+        if (options.Screenshot != null && RegularFile.WhatElseStandsAt(options.Screenshot) is string standing)
         {
-            Console.Error.WriteLine($"Loot Run: --screenshot cannot write to {options.Screenshot}: {obstacle} stands there, not a regular file.");
+            Console.Error.WriteLine($"Loot Run: --screenshot cannot write to {options.Screenshot}: {standing} stands there, not a regular file.");
             return 2;
         }
         string dataDir = options.DataDir ?? PrefsStore.DefaultFolder(GameInfo.App.FolderName);

@@ -97,7 +97,7 @@ public static class RegularFile
     }
 
     /// <summary>What stands at the path ("a pipe", "a folder", ...) when it exists and is not a regular file; null otherwise.</summary>
-    public static string? Obstacle(string path) => FileSystemCalls.NotRegular(path);
+    public static string? WhatElseStandsAt(string path) => FileSystemCalls.NotRegular(path);
 
     static NotARegularFileException NotRegular(string path, string what) => new($"{path} is {what}, not a regular file");
 
