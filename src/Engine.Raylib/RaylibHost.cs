@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosts.Raylib;
@@ -15,6 +16,8 @@ public sealed class RaylibHost : IHost
     X11LostClicks? _lostClicks;
     Runtime? _runtime;
     bool _open;
+    bool _waitingToShow;
+    long _hiddenSince;
     int _fps = int.MinValue;
     bool _vsync;
     string _stats = "";
@@ -63,6 +66,14 @@ public sealed class RaylibHost : IHost
     /// <summary>Writes the last frame drawn before the host closes to a PNG (the path is made full now).</summary>
     public void RequestScreenshot(string path) => _capture.Path = Path.GetFullPath(path);
 
+    /// <summary>Shows a window opened hidden until shown; a window hidden for good (screenshot tests) stays hidden.</summary>
+    public void ShowWindow()
+    {
+        if (!_open || !_waitingToShow) return;
+        _waitingToShow = false;
+        ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested => _open && WindowShouldClose();
 
@@ -73,7 +84,9 @@ public sealed class RaylibHost : IHost
         _runtime = runtime;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (Options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (Options.Hidden || Options.HiddenUntilShown) flags |= ConfigFlags.HiddenWindow;
+        _waitingToShow = Options.HiddenUntilShown && !Options.Hidden;
+        _hiddenSince = Stopwatch.GetTimestamp();
         if (Options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         _vsync = runtime.Clock.VSyncCount > 0;
         if (_vsync) flags |= ConfigFlags.VSyncHint;
@@ -116,6 +129,8 @@ public sealed class RaylibHost : IHost
     public void Render(Runtime runtime)
     {
         if (!_open || _drawer == null) return;
+        // An app that never asks still gets its window.
+        if (_waitingToShow && Stopwatch.GetElapsedTime(_hiddenSince).TotalSeconds >= Options.ShowAfterSeconds) ShowWindow();
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
         _drawer.Draw(runtime, w, h);

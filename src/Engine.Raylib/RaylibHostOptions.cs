@@ -18,6 +18,15 @@ public sealed record RaylibHostOptions
     /// <summary>Opens the window hidden (screenshot tests).</summary>
     public bool Hidden { get; init; }
 
+    /// <summary>
+    /// Opens the window hidden and shows it when the app asks (<see cref="Engine.Core.Screen.Show"/>), so the first frame
+    /// seen is one the app has finished; at the latest after <see cref="ShowAfterSeconds"/>.
+    /// </summary>
+    public bool HiddenUntilShown { get; init; }
+
+    /// <summary>How long a window hidden until shown waits for the app at most, in seconds of wall time.</summary>
+    public float ShowAfterSeconds { get; init; } = 5f;
+
     /// <summary>Shows frame time and draw counts in the corner.</summary>
     public bool Dev { get; init; }
 

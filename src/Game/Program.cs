@@ -94,6 +94,8 @@ public static class Program
                 Height = (int)options.Window.Y,
                 ScreenshotPath = options.Screenshot,
                 Dev = options.Dev,
+                // The window shows once the first ready screen is drawn, not black nor half-built before it.
+                HiddenUntilShown = options.Scene == null,
             };
             if (!RaylibHost.TryCreate(hostOptions, GameInfo.App, out var window, out var problem))
             {

@@ -17,6 +17,9 @@ public interface IHost : IDisposable
     /// <summary>Called last in a frame, after destruction and scene changes.</summary>
     void EndFrame(Runtime runtime);
 
+    /// <summary>Shows a window opened hidden until the app has its first frame worth showing; nothing otherwise.</summary>
+    void ShowWindow() { }
+
     /// <summary>True when the user asked to close the window.</summary>
     bool CloseRequested { get; }
 

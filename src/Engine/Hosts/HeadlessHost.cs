@@ -18,6 +18,14 @@ public sealed class HeadlessHost : IHost
 
     public bool CloseRequested => false;
 
+    /// <summary>The frame in which the app first asked to show the window (a pretend one here), or -1.</summary>
+    public long ShownInFrame { get; private set; } = -1;
+
+    public void ShowWindow()
+    {
+        if (ShownInFrame < 0 && _runtime != null) ShownInFrame = _runtime.Clock.FrameCount;
+    }
+
     public void Start(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Resizes the pretend screen.</summary>

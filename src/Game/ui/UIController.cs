@@ -127,6 +127,8 @@ public sealed class UIController : Behaviour
             case UIState.READY_TO_PLAY:
                 _readySince = Time.RealTime;
                 EndWayHome();
+                // A window kept hidden through start-up shows from the first ready screen on.
+                Screen.Show();
                 Show(inGameWrapper);
                 Show(eCombo.wrapper);
                 Show(readyToPlayWrapper);

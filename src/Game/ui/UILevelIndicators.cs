@@ -16,12 +16,23 @@ public sealed class UILevelIndicators : Behaviour
     /// <summary>The 1-based number of the level to play.</summary>
     internal int levelIndex = 1;
 
+    // The strip first shows with the ready screen, in the frame it is switched on, before its first frame's steps:
+    // its marks and pictures are made right here already, so that frame does not show the designed ones.
+    protected override void OnCreate()
+    {
+        levelIndex = StoredLevelIndex();
+        SetIndicators();
+        ApplyImages();
+    }
+
     protected override void OnStart()
     {
-        levelIndex = (SaveManager.Instance?.GetInt(SaveManager.Keys.LEVEL_ID, 0) ?? 0) + 1;
+        levelIndex = StoredLevelIndex();
         SetIndicators();
         SetImages();
     }
+
+    static int StoredLevelIndex() => (SaveManager.Instance?.GetInt(SaveManager.Keys.LEVEL_ID, 0) ?? 0) + 1;
 
     /// <summary>Shows as many marks, from the left, as the level's place in its group; the last level of a group shows them all.</summary>
     public void SetIndicators()
