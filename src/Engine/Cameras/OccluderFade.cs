@@ -8,7 +8,7 @@ namespace Engine.Cameras;
 /// Fades the objects marked to fade (<see cref="MeshRenderer.FadesInTheWay"/>) while they stand between the camera and
 /// the points it watches on its target, and brings them back once the way is clear. It sits beside the brain, which runs
 /// it each time it has moved the camera. An object fades a margin before it reaches the line of sight, wider the faster
-/// the camera or the target moves, so it is already see-through when it gets there.
+/// the camera or the target moves, so it is already see-through when it gets there. Objects under the target never fade.
 /// </summary>
 public sealed class OccluderFade : Component
 {
@@ -101,6 +101,8 @@ public sealed class OccluderFade : Component
         if (centre.X + reach < min.X || centre.X - reach > max.X || centre.Y + reach < min.Y || centre.Y - reach > max.Y
             || centre.Z + reach < min.Z || centre.Z - reach > max.Z) return false;
         if (sx < 1e-6f || sy < 1e-6f || sz < 1e-6f || !Matrix4x4.Invert(world, out var toLocal)) return false;
+        // What the target carries is part of what the camera watches.
+        if (r.Transform.IsChildOf(_target!)) return false;
         // The mesh's box grown by the margin, in its own units along each axis.
         var grow = new Vector3(_reach / sx, _reach / sy, _reach / sz);
         var lo = mesh.BoundsMin - grow;

@@ -15,7 +15,7 @@ public sealed class MeshRenderer : Behaviour
 
     internal int RegistryIndex = -1;
     internal int FaderIndex = -1;
-    /// <summary>False until a fade has looked at this renderer since it was switched on.</summary>
+    /// <summary>False until a fade has looked at this renderer since it was switched on or marked to fade.</summary>
     internal bool FadeSeen;
 
     /// <summary>The mesh drawn; nothing is drawn without one.</summary>

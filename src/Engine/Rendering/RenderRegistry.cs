@@ -67,6 +67,8 @@ internal static class RenderRegistry
     {
         var list = Faders;
         if (r.FaderIndex >= 0) return;
+        // Newly marked, it is judged afresh: in the way, it shows faded at once.
+        r.FadeSeen = false;
         r.FaderIndex = list.Count;
         list.Add(r);
     }

@@ -6,6 +6,7 @@ using LootRun.Content.Background;
 using LootRun.Content.Effects;
 using LootRun.Content.Ui;
 using LootRun.Content.Levels;
+using LootRun.Content.Road;
 using LootRun.Content.Runner;
 using LootRun.Content.Shadows;
 using Tandry;
@@ -36,6 +37,7 @@ public static class GameScene
         var rig = CameraRig.Build(player.Transform, CameraTuning.LoadCameraSettings(), player);
         CameraRig.KeepInSight(camera, player.child!);
         new SceneObject("GroundShadows").AddComponent<GroundShadows>().runner = player;
+        new SceneObject("UpperLine").AddComponent<UpperLine>().runner = player;
         var ui = GameCanvas.Build();
         var loop = new SceneObject("GameManager").AddComponent<GameManager>();
         loop.Configure(player, rig, ui);

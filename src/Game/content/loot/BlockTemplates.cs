@@ -59,23 +59,23 @@ public static class BlockTemplates
         var block = root.AddComponent<BlockController>();
         block.levelType = lootType;
         block.shell = shell;
-        block.box = Visual(root, "box", plate, name, true, fades: true);
-        block.block = Visual(root, "block", cube, name, false, fades: true);
-        // Loot never fades: what the runner carries home stays solid on its back.
-        block.loot = Visual(root, "loot", loot, name, false, fades: false);
+        block.box = Visual(root, "box", plate, name, true);
+        block.block = Visual(root, "block", cube, name, false);
+        // Loot on the road fades too; once on the runner's back it is the runner's and stays solid.
+        block.loot = Visual(root, "loot", loot, name, false);
         var lootCollider = block.loot.AddComponent<BoxCollider>();
         lootCollider.Size = lootSize;
         lootCollider.Center = lootCentre;
         return block;
     }
 
-    static SceneObject Visual(SceneObject root, string name, Look look, string template, bool active, bool fades)
+    static SceneObject Visual(SceneObject root, string name, Look look, string template, bool active)
     {
         var o = SceneObject.CreateChild(name, root);
-        // A plate or block flung up between the camera and the runner fades for the moment it is in the way.
+        // A plate, block or piece of loot between the camera and the runner fades for the moment it is in the way.
         o.AddComponent<MeshRenderer>().Set(look.Mesh,
             new Material(look.Main, name: $"{template} {name}"),
-            new Material(look.Detail, name: $"{template} {name} detail")).FadesInTheWay = fades;
+            new Material(look.Detail, name: $"{template} {name} detail")).FadesInTheWay = true;
         if (!active) o.SetActive(false);
         return o;
     }
