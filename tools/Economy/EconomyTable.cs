@@ -41,6 +41,6 @@ public static class EconomyTable
         int end = text.IndexOf(End, StringComparison.Ordinal);
         if (begin < 0 || end < begin) return null;
         int from = begin + Begin.Length;
-        return text[..from] + "\n" + table + text[end..];
+        return text[..from] + "\n\n" + table + "\n" + text[end..];
     }
 }
