@@ -189,8 +189,9 @@ public sealed class BlockController : ContactBehaviour
         // The shell goes first: a body that never holds two shapes at once never grows room for a second.
         if (shell != null) shell.Enabled = false;
         loot?.SetActive(true);
-        // Loot lying on the road is ground too: a block coming down on a piece lands there, on top of it.
-        SceneObject.Tag = GroundTag;
+        // Loot lying on the road is ground too: a block coming down on a coin or a crystal lands there, on top of it.
+        // Not on popcorn: a popcorn keeps the height it lands at, and one resting on another sits above the feet's reach.
+        if (levelType != LevelType.POPCORN) SceneObject.Tag = GroundTag;
         _transform.Rotation = platform.Rotation;
         var p = _transform.Position;
         float groundY = platform.Position.Y;

@@ -34,7 +34,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void Autoplay_completes_all_twelve_shipped_levels_gathering_pieces_on_each_and_stores_level_12_and_the_money_it_printed()
+    public void Autoplay_completes_all_fifteen_shipped_levels_gathering_pieces_on_each_and_stores_level_15_and_the_money_it_printed()
     {
         Log.EchoToConsole = false;
         var dir = Directory.CreateTempSubdirectory("lootrun-autoplay-").FullName;
@@ -43,22 +43,22 @@ public class AutoplayTests
         try
         {
             Console.SetOut(said);
-            Assert.Equal(0, LootRun.Program.Main(new[] { "--headless", "--autoplay", "--levels", "12", "--data-dir", dir }));
+            Assert.Equal(0, LootRun.Program.Main(new[] { "--headless", "--autoplay", "--levels", "15", "--data-dir", dir }));
         }
         finally { Console.SetOut(output); }
         try
         {
             var lines = said.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             var levels = lines.Where(l => l.StartsWith("Loot Run: level ")).ToList();
-            Assert.Equal(Enumerable.Range(1, 12).Select(n => $"Loot Run: level {n}:"), levels.Select(l => l[..l.IndexOf(':', 10)] + ":"));
+            Assert.Equal(Enumerable.Range(1, 15).Select(n => $"Loot Run: level {n}:"), levels.Select(l => l[..l.IndexOf(':', 10)] + ":"));
             foreach (var level in levels)
             {
                 var gathered = Regex.Match(level, @"(\d+) pieces gathered");
                 Assert.True(gathered.Success && int.Parse(gathered.Groups[1].Value) > 0, level);
             }
-            var money = Regex.Match(lines[^1], @"played 12 level\(s\) in [\d.]+ s of game time; money (\d+)\.");
+            var money = Regex.Match(lines[^1], @"played 15 level\(s\) in [\d.]+ s of game time; money (\d+)\.");
             Assert.True(money.Success, lines[^1]);
-            Assert.Equal(12, StoredLevel(dir));
+            Assert.Equal(15, StoredLevel(dir));
             Assert.Equal(int.Parse(money.Groups[1].Value), StoredInt(dir, "MONEY_VALUE"));
             Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         }

@@ -77,20 +77,39 @@ public class LevelContentTests
     {
         using var rt = TestRuntime.Create();
         var storage = LevelLibrary.Load();
-        Assert.Equal(12, storage.Levels.Count);
+        Assert.Equal(15, storage.Levels.Count);
         Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info);
 
-        // The thirteenth level plays the first file again, a coin level's blocks, but its number gives crystals.
-        Prefs.SetInt("LEVEL_ID", 12);
+        // Without generated levels after them, the sixteenth level plays the first file again, and its number gives coins again.
+        Prefs.SetInt("LEVEL_ID", 15);
         var catalogue = Flow.LevelFixture.Catalogue(storage);
         var level = catalogue.LoadSavedLevel()!;
         Assert.Equal(1, level.Number);
         Assert.Equal(Level.LevelType.CASINO, level.GetLevelType());
         Assert.Equal(Joystick.JoystickType.HORIZONTAL, level.Controls);
-        var crystal = storage.levelSettings.Single(r => r.levelType == LevelType.CRYSTAL).color;
+        var coin = storage.levelSettings.Single(r => r.levelType == LevelType.COIN).color;
         foreach (var segment in level.GetComponentsInChildren<RoadSegment>())
-            Assert.Equal(crystal, segment.GetComponent<MeshRenderer>()!.Materials[1]!.Color);
+            Assert.Equal(coin, segment.GetComponent<MeshRenderer>()!.Materials[1]!.Color);
         Assert.Equal(RoadMaterials.BottomColor, storage.Levels[1]!.GetComponentsInChildren<RoadSegment>()[0].GetComponent<MeshRenderer>()!.SharedMaterials[1]!.Color);
+    }
+
+    [Fact]
+    public void On_levels_1_to_60_the_blocks_of_the_level_played_turn_into_the_loot_the_screens_show_for_its_number()
+    {
+        // The files alone, wrapping after the fifteenth: every pass through them must agree with the screens.
+        using var rt = TestRuntime.Create();
+        var storage = LevelLibrary.Load();
+        var catalogue = Flow.LevelFixture.Catalogue(storage);
+        var mismatches = new List<string>();
+        for (int number = 1; number <= 60; number++)
+        {
+            Prefs.SetInt("LEVEL_ID", number - 1);
+            var level = catalogue.LoadSavedLevel()!;
+            var blocks = level.levelTypesData!.GetPrefab(level.GetLevelType())!.LevelType;
+            if (blocks != catalogue.levelType || blocks != LevelManager.LevelTypeOf(number))
+                mismatches.Add($"level {number} plays file {level.Number} ({level.GetLevelType()}, {blocks} loot) under a {catalogue.levelType} counter");
+        }
+        Assert.Empty(mismatches);
     }
 
     [Fact]
