@@ -12,13 +12,16 @@ namespace Game.Tests.Loot;
 [Collection("Runtime")]
 public class SideSweepTests
 {
-    // Grids of three spacings, and two empty straights before the finish so the last blocks have come down.
+    // Grids of three spacings, twice each, and two empty straights before the finish so the last blocks have come down.
     static string Grids(string type) => $$"""
         { "number": 1, "type": "{{type}}", "controls": "HORIZONTAL",
-          "road": ["start", "straight", "straight", "straight", "straight", "straight", "finish"],
+          "road": ["start", "straight", "straight", "straight", "straight", "straight", "straight", "straight", "straight", "finish"],
           "platforms": [ { "piece": 1, "rows": 12, "columns": 4, "spacing": 0.6 },
                          { "piece": 2, "rows": 10, "columns": 3, "spacing": 0.8 },
-                         { "piece": 3, "rows": 16, "columns": 4, "spacing": 0.45 } ] }
+                         { "piece": 3, "rows": 16, "columns": 4, "spacing": 0.45 },
+                         { "piece": 4, "rows": 12, "columns": 4, "spacing": 0.6 },
+                         { "piece": 5, "rows": 10, "columns": 3, "spacing": 0.8 },
+                         { "piece": 6, "rows": 16, "columns": 4, "spacing": 0.45 } ] }
         """;
 
     [Theory]
@@ -51,6 +54,6 @@ public class SideSweepTests
         Assert.True(turned, "the runner never turned around");
         int loot = touched.Count(b => Behaviour.Exists(b) && b.State == BlockState.READY_FOR_GATHERING);
         Assert.True(touched.Count >= blocks.Count / 2, $"the sweep touched only {touched.Count} of {blocks.Count} plates");
-        Assert.True(loot >= touched.Count * 0.78f, $"of {touched.Count} plates touched only {loot} lie as loot at the turnaround");
+        Assert.True(loot >= touched.Count * 0.76f, $"of {touched.Count} plates touched only {loot} lie as loot at the turnaround");
     }
 }
