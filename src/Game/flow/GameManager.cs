@@ -188,8 +188,16 @@ public sealed class GameManager : Behaviour, IGameLoop
         ui!.UpdatePoints(points);
     }
 
-    /// <summary>Reloads the game scene, which builds the next stored level.</summary>
-    public void ToNextLevel() => TransitionManager.Instance?.LoadScene(BuildList.GameSceneIndex);
+    /// <summary>Reloads the game scene, which builds the next stored level; the screen stays covered until its ready screen.</summary>
+    public void ToNextLevel()
+    {
+        if (!TransitionManager.HasInstance) return;
+        var transitions = TransitionManager.Instance!;
+        // This scene's screens go at once and the next one's come only when its level is built: a cover between them
+        // keeps either half from showing.
+        transitions.Cover();
+        transitions.LoadScene(BuildList.GameSceneIndex);
+    }
 
     /// <summary>Gives the current level the next level type.</summary>
     public void SwitchType()

@@ -18,6 +18,9 @@ public sealed class TransitionManager : MonoSingleton<TransitionManager>
 
     Routine? _transitionCr;
     Vector2 _startMaskScale = new(5000f, 5000f);
+    // The cover's fade out: seconds left and its length; run here, not as a tween, as a scene's activation kills every tween.
+    float _uncoverLeft;
+    float _uncoverSeconds;
 
     /// <summary>Set by the scene that builds the manager, before it is created: the manager then survives scene loads.</summary>
     internal bool KeepAcrossLoads { set => _dontDestroyOnLoad = value; }
@@ -73,6 +76,40 @@ public sealed class TransitionManager : MonoSingleton<TransitionManager>
     {
         _mask.Enabled = true;
         _background.Enabled = false;
+    }
+
+    /// <summary>Puts the full cover over the screen at once (between two screens, so no half-built one shows); it stays until <see cref="Uncover"/>.</summary>
+    public void Cover()
+    {
+        _uncoverLeft = 0f;
+        _background.SetAlpha(1f);
+        SetBackground();
+        _canvas.Enabled = true;
+    }
+
+    /// <summary>True while the cover put on by <see cref="Cover"/> is there, fading out included.</summary>
+    public bool Covered => _canvas.Enabled && _background.Enabled;
+
+    /// <summary>Fades the full cover out over the given seconds (unscaled), then takes the overlay away; nothing when not covered.</summary>
+    public void Uncover(float seconds)
+    {
+        if (!Covered || _uncoverLeft > 0f) return;
+        _uncoverSeconds = MathF.Max(seconds, 1e-3f);
+        _uncoverLeft = _uncoverSeconds;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_uncoverLeft <= 0f) return;
+        _uncoverLeft -= Time.UnscaledDeltaTime;
+        if (_uncoverLeft > 0f)
+        {
+            _background.SetAlpha(_uncoverLeft / _uncoverSeconds);
+            return;
+        }
+        _canvas.Enabled = false;
+        _background.Enabled = false;
+        _background.SetAlpha(1f);
     }
 
     IEnumerator ChangeScene(int sceneIndex)

@@ -7,6 +7,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Tandry;
 using Tandry.Scripts;
+using Tandry.TransitionCanvas;
 
 /// <summary>Decides what the player sees: the screen states, the heads-up display, the combo flash, the level-complete reveal and the settings window.</summary>
 public sealed class UIController : Behaviour
@@ -38,6 +39,9 @@ public sealed class UIController : Behaviour
 
     /// <summary>Seconds (unscaled) a ready screen shows before a tap plays: the hint is seen, and the second click of a double click on NEXT lands on nothing.</summary>
     public const float ReadyTapDelay = 0.3f;
+
+    /// <summary>Seconds (unscaled) the cover between two levels takes to fade off the next ready screen.</summary>
+    public const float UncoverSeconds = 0.15f;
 
     // The finished screen's counts run while the points and the button slide in, and end just after them.
     const float PointsCountFrom = 0.7f;
@@ -127,8 +131,10 @@ public sealed class UIController : Behaviour
             case UIState.READY_TO_PLAY:
                 _readySince = Time.RealTime;
                 EndWayHome();
-                // A window kept hidden through start-up shows from the first ready screen on.
+                // A window kept hidden through start-up shows from the first ready screen on, and the cover put up
+                // between two levels goes.
                 Screen.Show();
+                if (TransitionManager.HasInstance) TransitionManager.Instance!.Uncover(UncoverSeconds);
                 Show(inGameWrapper);
                 Show(eCombo.wrapper);
                 Show(readyToPlayWrapper);
