@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosts;
 using Engine.Storage;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
@@ -131,17 +132,17 @@ public sealed class PrefsFileSystemTests : IDisposable
         Assert.Equal(1, Warnings());
     }
 
-    public static TheoryData<string> LeftoversInTheWay()
-    {
-        // File modes do not stop root, so these two only run for other users; an unchangeable folder stops root too.
-        var data = new TheoryData<string> { "an unchangeable data folder" };
-        if (!IsRoot) { data.Add("a read-only data folder holding a temporary file"); data.Add("a data folder that cannot be searched"); }
-        return data;
-    }
+    // chattr stops root as well; file modes stop only other users.
+    [RootTheory]
+    [InlineData("an unchangeable data folder")]
+    public void A_save_that_fails_as_root_is_one_error_line_the_game_goes_on_and_the_next_change_tries_again(string obstacle) => SaveFailsAndRecovers(obstacle);
 
-    [Theory]
-    [MemberData(nameof(LeftoversInTheWay))]
-    public void A_save_that_fails_is_one_error_line_the_game_goes_on_and_the_next_change_tries_again(string obstacle)
+    [NotRootTheory]
+    [InlineData("a read-only data folder holding a temporary file")]
+    [InlineData("a data folder that cannot be searched")]
+    public void A_save_that_fails_is_one_error_line_the_game_goes_on_and_the_next_change_tries_again(string obstacle) => SaveFailsAndRecovers(obstacle);
+
+    void SaveFailsAndRecovers(string obstacle)
     {
         var tmp = FilePath + ".tmp";
         using var rt = Start();
@@ -178,16 +179,19 @@ public sealed class PrefsFileSystemTests : IDisposable
         Assert.Contains("\"LEVEL_ID\": 3", File.ReadAllText(FilePath));
     }
 
-    public static TheoryData<string> ThingsAtTheTemporaryName()
-    {
-        var data = new TheoryData<string> { "a link to a file elsewhere", "a dangling link", "a pipe", "a folder", "a file left by a write cut short" };
-        if (OperatingSystem.IsLinux() && IsRoot) data.Add("a file this process may not remove");
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(ThingsAtTheTemporaryName))]
-    public async Task The_temporary_file_is_made_fresh_whatever_stands_at_its_name_and_nothing_there_is_followed_or_written(string thing)
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a dangling link")]
+    [InlineData("a pipe")]
+    [InlineData("a folder")]
+    [InlineData("a file left by a write cut short")]
+    public Task The_temporary_file_is_made_fresh_whatever_stands_at_its_name_and_nothing_there_is_followed_or_written(string thing) => SavesPast(thing);
+
+    [RootTheory]
+    [InlineData("a file this process may not remove")]
+    public Task A_temporary_file_that_may_not_be_removed_is_left_as_it_is_and_saves_go_through_another_name(string thing) => SavesPast(thing);
+
+    async Task SavesPast(string thing)
     {
         if (!OperatingSystem.IsLinux()) return;
         var tmp = FilePath + ".tmp";

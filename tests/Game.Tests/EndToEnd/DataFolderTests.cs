@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
+using Game.Tests.Support;
 
 namespace Game.Tests.EndToEnd;
 
@@ -120,17 +121,17 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(int.MaxValue, doc.RootElement.GetProperty("int").GetProperty("LEVEL_ID").GetInt32());
     }
 
-    public static TheoryData<string> LocksThatCannotBeTaken()
-    {
-        var data = new TheoryData<string> { "a folder", "a pipe" };
-        // Another user's file only stops users other than its owner, so a child runs as nobody when we are root.
-        if (IsRoot && File.Exists("/usr/sbin/runuser")) data.Add("another user's file");
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(LocksThatCannotBeTaken))]
-    public async Task A_lock_that_cannot_be_taken_says_why_and_exits_with_code_2_like_a_second_copy(string inTheWay)
+    [InlineData("a folder")]
+    [InlineData("a pipe")]
+    public Task A_lock_that_cannot_be_taken_says_why_and_exits_with_code_2_like_a_second_copy(string inTheWay) => LockRefused(inTheWay);
+
+    // Another user's file only stops users other than its owner: root makes it and a child runs as nobody.
+    [RootTheory]
+    [InlineData("another user's file")]
+    public Task A_lock_file_of_another_user_says_why_and_exits_with_code_2(string inTheWay) => LockRefused(inTheWay);
+
+    async Task LockRefused(string inTheWay)
     {
         if (!OperatingSystem.IsLinux()) return;
         var lockFile = Path.Combine(_dir, DataFolderLock.FileName);
@@ -181,7 +182,16 @@ public sealed class DataFolderTests : IDisposable
                 break;
         }
         var before = Directory.GetFileSystemEntries(_dir);
-        var (code, lines) = await RunWithin(60, "--headless", "--autoplay", "--levels", "1", "--data-dir", folder);
+        var output = Console.Out;
+        var played = new StringWriter();
+        int code;
+        string[] lines;
+        try
+        {
+            Console.SetOut(played);
+            (code, lines) = await RunWithin(60, "--headless", "--autoplay", "--levels", "1", "--data-dir", folder);
+        }
+        finally { Console.SetOut(output); }
         Assert.Equal(0, code);
         Assert.Equal(2, lines.Length);
         Assert.Contains("progress will not be kept", lines[0]);
@@ -190,19 +200,25 @@ public sealed class DataFolderTests : IDisposable
         Unchangeable(_dir, false);
         Assert.Equal(before, Directory.GetFileSystemEntries(_dir));
         // A read-only save is still read: the player goes on from the stored level, only nothing new is kept.
+        Assert.Contains(what == "a read-only folder" ? "Loot Run: level 4:" : "Loot Run: level 1:", played.ToString());
         if (what == "a read-only folder") Assert.Contains("LEVEL_ID\":3", File.ReadAllText(Save));
     }
 
-    [Theory]
-    [InlineData("the folder")]
+    [Fact]
+    public void Reset_in_a_read_only_folder_says_so_and_exits_with_code_2_changing_nothing() => ResetRefused("the folder");
+
+    // Only chattr keeps a file in a writable folder from being moved.
+    [RootTheory]
     [InlineData("the save")]
-    public void Reset_when_the_old_save_cannot_be_set_aside_says_so_and_exits_with_code_2_changing_nothing(string readOnly)
+    public void Reset_of_an_unchangeable_save_says_so_and_exits_with_code_2_changing_nothing(string readOnly) => ResetRefused(readOnly);
+
+    void ResetRefused(string readOnly)
     {
         if (!OperatingSystem.IsLinux()) return;
         const string saved = "{\"version\":1,\"int\":{\"LEVEL_ID\":3}}";
         File.WriteAllText(Save, saved);
         if (readOnly == "the folder") MakeReadOnly(_dir);
-        else if (!Unchangeable(Save, true)) return; // only chattr keeps a file in a writable folder from being moved
+        else Assert.True(Unchangeable(Save, true), "chattr could not mark the save");
         var before = Directory.GetFileSystemEntries(_dir);
         var (code, lines) = Run("--headless", "--reset", "--data-dir", _dir, "--frames", "1");
         Assert.Equal(2, code);
@@ -239,6 +255,7 @@ public sealed class DataFolderTests : IDisposable
     [Theory]
     [InlineData("SIGTERM", 15)]
     [InlineData("SIGINT", 2)]
+    [InlineData("SIGHUP", 1)]
     public async Task A_signal_right_after_a_finished_level_keeps_it_frees_the_folder_and_leaves_no_temporary_file(string name, int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
