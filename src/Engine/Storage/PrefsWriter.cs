@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine.Storage;
 
@@ -9,12 +8,23 @@ internal sealed record PrefsSnapshot(KeyValuePair<string, int>[] Ints, KeyValueP
 {
     internal byte[] ToJson()
     {
-        var root = new JsonObject { ["version"] = PrefsStore.Version };
-        var ints = new JsonObject(); foreach (var (k, v) in Ints) ints[k] = v;
-        var floats = new JsonObject(); foreach (var (k, v) in Floats) floats[k] = v;
-        var strings = new JsonObject(); foreach (var (k, v) in Strings) strings[k] = v;
-        root["int"] = ints; root["float"] = floats; root["string"] = strings;
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("version", PrefsStore.Version);
+            json.WriteStartObject("int");
+            foreach (var (k, v) in Ints) json.WriteNumber(k, v);
+            json.WriteEndObject();
+            json.WriteStartObject("float");
+            foreach (var (k, v) in Floats) json.WriteNumber(k, v);
+            json.WriteEndObject();
+            json.WriteStartObject("string");
+            foreach (var (k, v) in Strings) json.WriteString(k, v);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 }
 
@@ -33,7 +43,13 @@ internal sealed class PrefsWriter
     bool _failing;
     string? _unreported;
 
-    internal PrefsWriter(string path) { _path = path; }
+    internal PrefsWriter(string path)
+    {
+        _path = path;
+        // The first serialisation of a process costs some 15 ms; paid now, it stays out of the time between a change
+        // and its file on disk, the time a kill would lose it in.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => new PrefsSnapshot([], [], []).ToJson(), (object?)null, preferLocal: false);
+    }
 
     /// <summary>Files written so far.</summary>
     internal int Written
