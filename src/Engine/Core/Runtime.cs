@@ -128,7 +128,6 @@ public sealed class Runtime : IDisposable
         long frameStart = Stopwatch.GetTimestamp();
         if (timed) Phases.Clear();
         var c = Clock;
-        c.FrameStartTicks = frameStart;
         c.FrameCount++;
         c.UnscaledDeltaTime = realSeconds;
         c.RealTime += realSeconds;

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Engine.Core;
 
 /// <summary>The clock of one runtime: scaled and unscaled time, frame count, fixed step.</summary>
@@ -17,12 +15,6 @@ public sealed class Clock
     public double FixedTime { get; internal set; }
     public long FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
-
-    /// <summary>When the current frame began, in <see cref="Stopwatch"/> ticks.</summary>
-    internal long FrameStartTicks { get; set; }
-
-    /// <summary>Real seconds of work since the current frame began, drawing not yet included (drawing comes last).</summary>
-    public double SecondsIntoFrame => (Stopwatch.GetTimestamp() - FrameStartTicks) / (double)Stopwatch.Frequency;
 
     /// <summary>Longest frame that counts as game time; longer frames are cut to it.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
@@ -57,8 +49,6 @@ public static class Time
     public static double RealTime => C.RealTime;
     public static long FrameCount => C.FrameCount;
 
-    /// <summary>Real seconds of work since this frame began: work spread over frames stops in time by it.</summary>
-    public static double SecondsIntoFrame => C.SecondsIntoFrame;
     public static float TimeScale { get => C.TimeScale; set => C.TimeScale = value; }
     public static int TargetFrameRate { get => C.TargetFrameRate; set => C.TargetFrameRate = value; }
     public static int VSyncCount { get => C.VSyncCount; set => C.VSyncCount = value; }

@@ -26,21 +26,13 @@ public sealed class Level : Behaviour, ILevel
     int _blocksBuilt;
     bool _buildingStarted;
 
-    /// <summary>Work a loading frame may have done (its physics and logic so far) before it builds no more blocks.</summary>
-    internal const double BuildUntilSecondsIntoFrame = 0.004;
-
     /// <summary>
-    /// Blocks built in every loading frame after the first however long it took already, so that a slow machine gets
-    /// there too. The first also starts every object of the scene, so it builds only what its time allows.
+    /// Blocks built in every loading frame after the first, which starts every object of the scene and builds none.
+    /// By count, not by the clock: the same level then comes out the same on every machine and under any load, so a
+    /// seed fixes the run. A block spins and grows into place over 0.3 s and the physics pays for its moving collider
+    /// every step of it, so a frame must not build a crowd either.
     /// </summary>
-    internal const int MinBlocksPerFrame = 25;
-
-    /// <summary>
-    /// Most blocks built in one frame. A block spins and grows into place over 0.3 s, and the physics pays for its
-    /// moving collider every step of it: a frame without a physics step is cheap, and would otherwise build a crowd
-    /// that the frames after it pay for.
-    /// </summary>
-    internal const int MaxBlocksPerFrame = 100;
+    internal const int BlocksPerFrame = 50;
 
     /// <summary>True once every block of the level is there; nothing may start the run before.</summary>
     public bool IsReady => _blocksBuilt >= _blocksToBuild.Count;
@@ -110,11 +102,9 @@ public sealed class Level : Behaviour, ILevel
     {
         if (_leaving.Count > 0) DestroyLeaving();
         if (IsReady) return;
-        // By time rather than by count: a frame whose physics is already heavy (blocks appearing) builds fewer.
-        int least = _buildingStarted ? Math.Min(_blocksBuilt + MinBlocksPerFrame, _blocksToBuild.Count) : 0;
+        int most = _buildingStarted ? Math.Min(_blocksBuilt + BlocksPerFrame, _blocksToBuild.Count) : 0;
         _buildingStarted = true;
-        int most = Math.Min(_blocksBuilt + MaxBlocksPerFrame, _blocksToBuild.Count);
-        while (_blocksBuilt < most && (_blocksBuilt < least || Time.SecondsIntoFrame < BuildUntilSecondsIntoFrame))
+        while (_blocksBuilt < most)
         {
             var (block, platform) = _blocksToBuild[_blocksBuilt++];
             SceneObject.Clone(block, platform).Name = block.Name;

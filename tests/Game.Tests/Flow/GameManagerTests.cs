@@ -52,10 +52,10 @@ public class GameManagerTests
             framesBuilding++;
             if (!level.IsReady) Assert.Equal(UIController.UIState.LOADING, loop.UI.State);
         }
-        // However long its frames take, a frame builds at most the most blocks a frame, and every frame after the
-        // first (which starts the whole scene and may build none) at least the fewest.
+        // However long its frames take, every frame after the first (which starts the whole scene and builds none)
+        // builds the same share.
         const int blocks = platforms * perPlatform;
-        Assert.InRange(framesBuilding, (blocks + Level.MaxBlocksPerFrame - 1) / Level.MaxBlocksPerFrame, 1 + (blocks + Level.MinBlocksPerFrame - 1) / Level.MinBlocksPerFrame);
+        Assert.Equal(1 + (blocks + Level.BlocksPerFrame - 1) / Level.BlocksPerFrame, framesBuilding);
         rt.RunFrames(1);
         Assert.Equal(UIController.UIState.READY_TO_PLAY, loop.UI.State);
         rt.RunFrames((int)MathF.Ceiling(UIController.ReadyTapDelay * 60f));
