@@ -124,6 +124,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     /// <summary>After a step: marks every pair that touches now.</summary>
     internal void Detect()
     {
+        int known = _pairs.Count;
         // A sleeping body's contacts stand as they were: the leftover pass below carries its pairs over.
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -138,6 +139,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             if (p.A.Body!.MovedStep != _step && p.B.Body!.MovedStep != _step) { p.SeenStep = _step; continue; }
             Test(p.A, p.B);
         }
+        _pairs.SortFrom(known);
     }
 
     void TestCandidates()

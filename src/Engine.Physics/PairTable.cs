@@ -58,6 +58,27 @@ internal sealed class PairTable
         b.PairCount++;
     }
 
+    /// <summary>
+    /// Puts the pairs added from <paramref name="start"/> on in key order. The physics library finds new pairs in an
+    /// order of its own, which differs from process to process; their events go out in key order, so a run repeats.
+    /// </summary>
+    internal void SortFrom(int start)
+    {
+        for (int i = start + 1; i < Count; i++)
+        {
+            var p = _pairs[i];
+            int j = i - 1;
+            for (; j >= start && _pairs[j].Key > p.Key; j--)
+            {
+                _pairs[j + 1] = _pairs[j];
+                _index[_pairs[j + 1].Key] = j + 1;
+            }
+            if (j + 1 == i) continue;
+            _pairs[j + 1] = p;
+            _index[p.Key] = j + 1;
+        }
+    }
+
     /// <summary>Marks a pair dead; it is dropped at the next compaction.</summary>
     internal void Kill(ref Pair p)
     {

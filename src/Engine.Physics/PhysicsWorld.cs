@@ -32,6 +32,9 @@ public sealed class PhysicsWorld : IPhysicsWorld
         _contacts = new ContactTracker(_bodies, _world.DynamicTree);
         _spare = new SpareBodies(_world);
         _world.BroadPhaseFilter = _contacts;
+        // The library's usual solver orders contacts differently from process to process, so the same start and the
+        // same input would play out differently; this one solves them in a repeatable order.
+        _world.SolveMode = SolveMode.Deterministic;
         // Bodies get gravity from us in the step it is due (see PhysicsBody.SyncIn).
         _world.Gravity = JVector.Zero;
         _rayPre = RayPre;
@@ -158,7 +161,10 @@ public sealed class PhysicsWorld : IPhysicsWorld
     public void Reserve(int bodies)
     {
         if (_disposed) return;
+        // The repeatable solver cannot take the contacts the reserve makes by hand between static bodies.
+        _world.SolveMode = SolveMode.Regular;
         _spare.Reserve(bodies);
+        _world.SolveMode = SolveMode.Deterministic;
     }
 
     /// <summary>A new world with this many spare bodies readied; made on any thread, then handed to <see cref="TakeOver"/>.</summary>

@@ -79,6 +79,7 @@ internal sealed class SpareBodies
         GrowIslands(made);
         GrowSplitSearch(made);
         GrowTree(made);
+        GrowSolveOrder(made);
         foreach (var body in made) Keep(body);
         GrowContactSets(made);
     }
@@ -95,6 +96,38 @@ internal sealed class SpareBodies
         _world.Step(1e-4f, false);
         foreach (var body in bodies)
             while (body.Shapes.Count > 0) body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
+    }
+
+    // The repeatable solver sorts each step's contacts and islands into lists of its own, which grow as a scene gets
+    // busier: pairs of touching balls, an island each, grow them for half as many contacts and islands as bodies.
+    void GrowSolveOrder(RigidBody[] bodies)
+    {
+        for (int i = 0; i + 1 < bodies.Length; i += 2)
+        {
+            bodies[i].AddShape(new SphereShape(0.5f));
+            bodies[i + 1].AddShape(new SphereShape(0.5f));
+            bodies[i + 1].Position = bodies[i].Position + new JVector(0.5f, 0f, 0f);
+        }
+        // The world's filters let only colliders meet: these balls are let through for the moment.
+        var mode = _world.SolveMode;
+        var broadPhase = _world.BroadPhaseFilter;
+        var tree = _world.DynamicTree.Filter;
+        _world.SolveMode = SolveMode.Deterministic;
+        _world.BroadPhaseFilter = null;
+        _world.DynamicTree.Filter = static (_, _) => true;
+        _world.Step(1e-4f, false);
+        _world.Step(1e-4f, false);
+        _world.SolveMode = mode;
+        _world.BroadPhaseFilter = broadPhase;
+        _world.DynamicTree.Filter = tree;
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var body = bodies[i];
+            while (body.Shapes.Count > 0) body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
+            body.Position = new JVector(i * Gap, Depth, 0f);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
     }
 
     // Each body's island holds a group once: the others are joined to it and let go. Joined as the second body,
