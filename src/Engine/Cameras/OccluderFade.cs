@@ -7,14 +7,15 @@ namespace Engine.Cameras;
 /// <summary>
 /// Fades the objects marked to fade (<see cref="MeshRenderer.FadesInTheWay"/>) while they stand between the camera and
 /// the points it watches on its target, and brings them back once the way is clear. It sits beside the brain, which runs
-/// it each time it has moved the camera. An object fades a margin before it reaches the line of sight, wider the faster
-/// the camera or the target moves, so it is already see-through when it gets there. Objects under the target never fade.
+/// it each time it has moved the camera. An object fades a margin before it reaches a line of sight, and before the lines
+/// sweep onto it at the speed their ends move, so it is already see-through when they get there. Objects under the
+/// target never fade.
 /// </summary>
 public sealed class OccluderFade : Component
 {
     const int MaxPoints = 16;
-    // A cut or a scene's first frame moves the camera far in a frame: that is no speed to fade everything for.
     const float MaxSpeed = 60f;
+    const float MaxAheadSeconds = 0.1f;
 
     [Serialized] Transform? _target;
     [Serialized] Vector3[] _points = { Vector3.Zero };
@@ -23,9 +24,9 @@ public sealed class OccluderFade : Component
     [Serialized] float _returnSeconds = 0.25f;
     [Serialized] float _margin = 0.4f;
 
-    Vector3 _lastEye, _lastTarget;
+    Vector3 _lastEye;
+    readonly Vector3[] _last = new Vector3[MaxPoints];
     bool _hasLast;
-    float _reach;
 
     /// <summary>What the camera must keep in sight; nothing fades without it.</summary>
     public Transform? Target { get => _target; set => _target = value; }
@@ -42,44 +43,49 @@ public sealed class OccluderFade : Component
     /// <summary>Seconds an object takes to come back once the way is clear.</summary>
     public float ReturnSeconds { get => _returnSeconds; set => _returnSeconds = MathF.Max(0f, value); }
 
-    /// <summary>World units around each object within which a line of sight already fades it, at rest.</summary>
+    /// <summary>World units around each object within which a line of sight already fades it.</summary>
     public float Margin { get => _margin; set => _margin = MathF.Max(0f, value); }
 
     /// <summary>Fades or restores every marked object for a camera now at <paramref name="eye"/>, after <paramref name="deltaTime"/> seconds.</summary>
     internal void AfterCameraMoved(Vector3 eye, float deltaTime)
     {
         var faders = RenderRegistry.Faders;
-        Span<Vector3> points = stackalloc Vector3[MaxPoints];
+        Span<Vector3> points = stackalloc Vector3[2 * MaxPoints + 2];
         int n = 0;
+        bool watching = Exists(_target);
         var min = eye;
         var max = eye;
-        bool watching = Exists(_target);
-        var target = watching ? _target!.Position : Vector3.Zero;
-        // The lines of sight sweep as fast as their ends move: the margin covers what they sweep while a fade runs.
-        float speed = 0f;
-        if (_hasLast && deltaTime > 0f)
-            speed = MathF.Min(MaxSpeed, MathF.Max(Vector3.Distance(eye, _lastEye), Vector3.Distance(target, _lastTarget)) / deltaTime);
-        (_lastEye, _lastTarget, _hasLast) = (eye, target, watching);
-        _reach = _margin + speed * _fadeSeconds;
-        if (faders.Count == 0) return;
         if (watching)
         {
+            // The lines of sight now, and where they will be when a fade started now is done, at the speed their ends
+            // move: an object the lines sweep onto is see-through by the time they reach it.
             var world = _target!.LocalToWorld;
-            for (int i = 0; i < _points.Length && n < MaxPoints; i++)
+            int count = Math.Min(_points.Length, MaxPoints);
+            float ahead = _hasLast && deltaTime > 0f ? _fadeSeconds / deltaTime : 0f;
+            points[0] = eye;
+            points[count + 1] = eye + Ahead(eye - _lastEye, ahead);
+            for (int i = 0; i < count; i++)
             {
                 var p = Vector3.Transform(_points[i], world);
-                points[n++] = p;
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                points[1 + i] = p;
+                points[count + 2 + i] = p + Ahead(p - _last[i], ahead);
+                _last[i] = p;
             }
+            _lastEye = eye;
+            n = count;
+            for (int i = 0; i < 2 * n + 2; i++) { min = Vector3.Min(min, points[i]); max = Vector3.Max(max, points[i]); }
         }
+        _hasLast = watching;
+        if (faders.Count == 0) return;
         float span = 1f - _fadedOpacity;
         float down = _fadeSeconds > 0f ? deltaTime / _fadeSeconds * span : 1f;
         float up = _returnSeconds > 0f ? deltaTime / _returnSeconds * span : 1f;
+        var now_ = points[..(n + 1)];
+        var then = points.Slice(n + 1, n + 1);
         for (int i = 0; i < faders.Count; i++)
         {
             var r = faders[i];
-            float want = n > 0 && InTheWay(r, eye, points[..n], min, max) ? _fadedOpacity : 1f;
+            float want = n > 0 && (InTheWay(r, now_, min, max) || InTheWay(r, then, min, max)) ? _fadedOpacity : 1f;
             float now = r.Opacity;
             // Something that shows up in the way shows up faded.
             if (!r.FadeSeen) { r.FadeSeen = true; if (want < now) { r.Opacity = want; continue; } }
@@ -87,7 +93,16 @@ public sealed class OccluderFade : Component
         }
     }
 
-    bool InTheWay(MeshRenderer r, Vector3 eye, ReadOnlySpan<Vector3> points, Vector3 min, Vector3 max)
+    // A move scaled to a fade's time; a cut or a scene's first frame is no speed to fade everything for.
+    static Vector3 Ahead(Vector3 moved, float frames)
+    {
+        var d = moved * frames;
+        float limit = MaxSpeed * MaxAheadSeconds;
+        return d.LengthSquared() > limit * limit ? Vector3.Normalize(d) * limit : d;
+    }
+
+    // sight[0] is the eye, the rest the watched points.
+    bool InTheWay(MeshRenderer r, ReadOnlySpan<Vector3> sight, Vector3 min, Vector3 max)
     {
         var mesh = r.Mesh;
         if (mesh == null) return false;
@@ -96,7 +111,7 @@ public sealed class OccluderFade : Component
         var sx = new Vector3(world.M11, world.M12, world.M13).Length();
         var sy = new Vector3(world.M21, world.M22, world.M23).Length();
         var sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        float reach = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz)) + _reach;
+        float reach = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz)) + _margin;
         // Far from every line of sight: the box around them all leaves it out at once.
         if (centre.X + reach < min.X || centre.X - reach > max.X || centre.Y + reach < min.Y || centre.Y - reach > max.Y
             || centre.Z + reach < min.Z || centre.Z - reach > max.Z) return false;
@@ -104,12 +119,12 @@ public sealed class OccluderFade : Component
         // What the target carries is part of what the camera watches.
         if (r.Transform.IsChildOf(_target!)) return false;
         // The mesh's box grown by the margin, in its own units along each axis.
-        var grow = new Vector3(_reach / sx, _reach / sy, _reach / sz);
+        var grow = new Vector3(_margin / sx, _margin / sy, _margin / sz);
         var lo = mesh.BoundsMin - grow;
         var hi = mesh.BoundsMax + grow;
-        var a = Vector3.Transform(eye, toLocal);
-        for (int i = 0; i < points.Length; i++)
-            if (SegmentMeetsBox(a, Vector3.Transform(points[i], toLocal), lo, hi)) return true;
+        var a = Vector3.Transform(sight[0], toLocal);
+        for (int i = 1; i < sight.Length; i++)
+            if (SegmentMeetsBox(a, Vector3.Transform(sight[i], toLocal), lo, hi)) return true;
         return false;
     }
 

@@ -20,17 +20,17 @@ public static class EffectTemplates
     {
         var root = SceneObject.CreateTemplate(nameof(EffectManager.EffectName.WallColision));
         var dust = root.AddComponent<ParticleEffect>();
-        dust.BurstCount = 16;
-        dust.Lifetime = 0.55f;
-        dust.Speed = 2.2f;
+        dust.BurstCount = 14;
+        dust.Lifetime = 0.5f;
+        dust.Speed = 2f;
         dust.SpeedRandomness = 0.6f;
         dust.SpreadAngle = 85f;
         dust.Gravity = -0.4f;
-        dust.Spin = 60f;
-        dust.StartColor = Color.FromHex("#E2C89C")!.Value.WithAlpha(0.7f);
-        dust.EndColor = Color.FromHex("#F1E4CC")!.Value.WithAlpha(0f);
-        dust.StartSize = 0.14f;
-        dust.EndSize = 0.46f;
+        dust.Spin = 40f;
+        dust.StartColor = Color.FromHex("#EADCC4")!.Value.WithAlpha(0.6f);
+        dust.EndColor = Color.FromHex("#F6EEE2")!.Value.WithAlpha(0f);
+        dust.StartSize = 0.08f;
+        dust.EndSize = 0.34f;
         return root;
     }
 

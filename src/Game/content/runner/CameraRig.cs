@@ -58,10 +58,11 @@ public static class CameraRig
         return camera;
     }
 
-    // Feet, hips, chest, both shoulders and head of the runner's model, in the body's space.
+    // Shins, hips, chest, both shoulders and head of the runner's model, in the body's space. Not the soles: a look at
+    // them grazes the road, and every plate lying behind the runner would fade.
     static readonly Vector3[] SightPoints =
     {
-        new(0f, 0.05f, 0f), new(0f, 0.5f, 0f), new(0f, 0.8f, 0f), new(-0.25f, 0.85f, 0f), new(0.25f, 0.85f, 0f), new(0f, 1.2f, 0f),
+        new(0f, 0.25f, 0f), new(0f, 0.5f, 0f), new(0f, 0.8f, 0f), new(-0.25f, 0.85f, 0f), new(0.25f, 0.85f, 0f), new(0f, 1.2f, 0f),
     };
 
     /// <summary>The finish gate, the bricks and the blocks fade while they stand between the camera and the runner's body.</summary>

@@ -15,16 +15,17 @@ static class RunnerEffects
         // Particles fly along the object's forward: point it up.
         o.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var p = o.AddComponent<ParticleEffect>();
-        p.BurstCount = 28;
-        p.Lifetime = 0.7f;
-        p.Speed = 3.2f;
+        // Dust, not rubble: small, see-through puffs that spread low, swell and fade, instead of a heap of grey cubes.
+        p.BurstCount = 18;
+        p.Lifetime = 0.5f;
+        p.Speed = 2.4f;
         p.SpeedRandomness = 0.6f;
-        p.SpreadAngle = 75f;
-        p.Gravity = 5f;
-        p.StartColor = Color.FromHex("#F4EFE6")!.Value;
-        p.EndColor = Color.FromHex("#C9BFB0")!.Value.WithAlpha(0f);
-        p.StartSize = 0.16f;
-        p.EndSize = 0.04f;
+        p.SpreadAngle = 88f;
+        p.Gravity = -0.3f;
+        p.StartColor = Color.FromHex("#F6EFE4")!.Value.WithAlpha(0.6f);
+        p.EndColor = Color.FromHex("#FFFFFF")!.Value.WithAlpha(0f);
+        p.StartSize = 0.07f;
+        p.EndSize = 0.3f;
         o.SetActive(false);
         return o;
     }
