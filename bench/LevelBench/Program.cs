@@ -37,6 +37,12 @@ bool slow = args.Contains("--slow");
 var levels = new List<LevelDescription>();
 if (shipped) levels.AddRange(BenchGame.ShippedLevels().Where(l => only == null || only.Contains(l.FileName.Replace(".json", ""))));
 foreach (int n in sizes) levels.Add(GeneratedLevel.Of(n));
+// --passes 2 plays the whole list again, and prints after each pass what the process holds: memory must stay flat.
+int passesAt = Array.IndexOf(args, "--passes");
+int passes = passesAt >= 0 && passesAt + 1 < args.Length ? int.Parse(args[passesAt + 1]) : 1;
+int perPass = levels.Count;
+for (int p = 1; p < passes; p++) levels.AddRange(levels.GetRange(0, perPass));
+var memory = new List<string>();
 
 IHost host = new HeadlessHost();
 if (window)
@@ -80,6 +86,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
         // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
         if (figures != null) Print(figures);
         if (garbage != null) stageRows.Add(garbage.Row(figures!.Name));
+        if (played > 0 && played % perPass == 0) memory.Add(MemoryLine(played / perPass));
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
@@ -103,6 +110,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
 if (jit != null) Thread.Sleep(500);
 spikes?.Print(names, jit);
 allocations?.Print();
+foreach (var line in memory) Console.WriteLine(line);
 Console.WriteLine();
 Console.WriteLine(StageGarbage.Header());
 foreach (var row in stageRows) Console.WriteLine(row);
@@ -110,6 +118,17 @@ Console.WriteLine(window
     ? "command: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/LevelBench -- --window"
     : "command: dotnet run -c Release --project bench/LevelBench");
 return 0;
+
+// What the process holds after a pass, the managed heap after a full collection, and its resident memory (native
+// allocations of the drawing included).
+static string MemoryLine(int pass)
+{
+    GC.Collect(2, GCCollectionMode.Forced, true, true);
+    GC.WaitForPendingFinalizers();
+    long heap = GC.GetTotalMemory(true);
+    using var self = System.Diagnostics.Process.GetCurrentProcess();
+    return $"after pass {pass}: managed heap {heap / 1048576.0:F2} MiB, resident {self.WorkingSet64 / 1048576.0:F2} MiB";
+}
 
 void Print(LevelFigures level)
 {

@@ -7,12 +7,16 @@ using RenderBench;
 using Tandry;
 using static Raylib_cs.Raylib;
 
-// Plays generated levels of 100 to 2,000 blocks in the window under the autoplay. Every frame the engine draws
-// the level as the game does, then a bare raylib loop draws the same scene (the same instanced shaders and
-// meshes, the same culling, the UI already laid out) in the same window, so the two alternate frame by frame.
-// Prints each side's median drawing time, their ratio, and what each drew.
+// Plays generated levels of 100 to 2,000 blocks in the window under the autoplay. Every frame the engine runs a
+// whole frame as the game does (input, logic, physics, drawing, the swap), then a bare raylib loop gathers and draws
+// the same scene (the same instanced shaders and meshes, the same culling, the UI already laid out) in the same
+// window, so the two alternate frame by frame. Prints each side's median whole frame, their ratio, the engine's
+// logic plus physics and drawing apart, and what each drew.
 const int SkipFrames = 30;
-int[] sizes = args.Length > 0 ? Array.ConvertAll(args, int.Parse) : new[] { 100, 500, 1000, 2000 };
+var numbers = args.Where(a => !a.StartsWith("--")).ToArray();
+int[] sizes = numbers.Length > 0 ? Array.ConvertAll(numbers, int.Parse) : new[] { 100, 500, 1000, 2000 };
+// --headless plays the same frames with no window, for the logic plus physics that the window's frames are held against.
+if (args.Contains("--headless")) return HeadlessSim.Run(sizes, SkipFrames);
 
 if (!RaylibHost.TryCreate(new RaylibHostOptions { Title = "RenderBench" }, out var host, out var error))
 {
@@ -29,18 +33,23 @@ var ui = new BareUi();
 double msPerTick = 1000.0 / Stopwatch.Frequency;
 
 Console.WriteLine($"window {host!.Options.Width} x {host.Options.Height}, anti-aliasing {(host.Options.Antialiasing ? "4x" : "off")}");
-Console.WriteLine($"{"blocks",6} {"frames",6} {"engine ms",9} {"bare ms",7} {"ratio",6} {"engine drew",11} {"bare drew",9} {"calls",5}");
+Console.WriteLine($"LP_NUM_THREADS {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset"}, {Environment.ProcessorCount} cores");
+Console.WriteLine($"{"blocks",6} {"frames",6} {"engine ms",9} {"bare ms",7} {"ratio",6} {"p90 ratio",9} {"sim ms",6} {"draw ms",7} {"engine drew",11} {"bare drew",9} {"calls",5}");
 GameManager? playing = null;
 int played = -1, inRun = 0;
 var engine = new List<double>();
 var bare = new List<double>();
+var sim = new List<double>();
+var drawing = new List<double>();
 long engineDrawn = 0, bareDrawn = 0, calls = 0;
 BareScene? scene = null;
 while (!runtime.QuitRequested)
 {
     runtime.Clock.TargetFrameRate = 0;
     runtime.Clock.VSyncCount = 0;
+    long frameStart = Stopwatch.GetTimestamp();
     runtime.Frame(1f / 60f);
+    double whole = (Stopwatch.GetTimestamp() - frameStart) * msPerTick;
     var now = GameManager.Instance;
     if (now != null && now != playing)
     {
@@ -55,13 +64,15 @@ while (!runtime.QuitRequested)
     var state = now?.UI.State;
     if (state != UIController.UIState.IN_GAME && state != UIController.UIState.IN_POSTGAME) continue;
     if (inRun++ < SkipFrames) continue;
-    engine.Add(runtime.Phases.Drawing * msPerTick);
+    engine.Add(whole);
+    sim.Add((runtime.Phases.Logic + runtime.Phases.Physics) * msPerTick);
+    drawing.Add(runtime.Phases.Drawing * msPerTick);
     engineDrawn += host.Instances;
     calls += host.DrawCalls;
 
+    long start = Stopwatch.GetTimestamp();
     scene!.Take();
     ui.Take(runtime);
-    long start = Stopwatch.GetTimestamp();
     BeginDrawing();
     scene.Draw(GetScreenWidth(), GetScreenHeight());
     ui.Draw();
@@ -79,8 +90,11 @@ void Report(int blocks)
     int n = engine.Count;
     if (n == 0) { Console.WriteLine($"{blocks,6} no frames measured"); return; }
     double e = Stats.Median(engine.ToArray()), b = Stats.Median(bare.ToArray());
-    Console.WriteLine($"{blocks,6} {n,6} {e,9:F2} {b,7:F2} {e / b,6:F3} {engineDrawn / (double)n,11:F0} {bareDrawn / (double)n,9:F0} {calls / (double)n,5:F0}");
+    double p90 = Stats.Percentile(engine.ToArray(), 0.9) / Stats.Percentile(bare.ToArray(), 0.9);
+    Console.WriteLine($"{blocks,6} {n,6} {e,9:F2} {b,7:F2} {e / b,6:F3} {p90,9:F3} {Stats.Median(sim.ToArray()),6:F2} {Stats.Median(drawing.ToArray()),7:F2} {engineDrawn / (double)n,11:F0} {bareDrawn / (double)n,9:F0} {calls / (double)n,5:F0}");
     engine.Clear();
     bare.Clear();
+    sim.Clear();
+    drawing.Clear();
     engineDrawn = bareDrawn = calls = 0;
 }

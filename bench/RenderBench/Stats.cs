@@ -2,11 +2,15 @@ namespace RenderBench;
 
 static class Stats
 {
-    public static double Median(double[] values)
+    public static double Median(double[] values) => Percentile(values, 0.5);
+
+    /// <summary>The value below which this fraction of the values lies (linear between neighbours).</summary>
+    public static double Percentile(double[] values, double fraction)
     {
         var copy = (double[])values.Clone();
         Array.Sort(copy);
-        int n = copy.Length;
-        return n % 2 == 1 ? copy[n / 2] : (copy[n / 2 - 1] + copy[n / 2]) / 2;
+        double at = fraction * (copy.Length - 1);
+        int lo = (int)Math.Floor(at), hi = Math.Min(lo + 1, copy.Length - 1);
+        return copy[lo] + (copy[hi] - copy[lo]) * (at - lo);
     }
 }
