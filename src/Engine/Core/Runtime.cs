@@ -389,6 +389,20 @@ public sealed class Runtime : IDisposable
         _startQueue.RemoveAll(static b => b.IsDestroyed);
     }
 
+    /// <summary>The budget of the scene loaded last; empty until the game states one.</summary>
+    public SceneBudget Budget { get; private set; }
+
+    /// <summary>
+    /// Takes the game's budget for the scene being loaded and sizes the engine's pools from it (tweens and sequences
+    /// here; the lists of live objects, the drawing and the physics when the scene is built, see
+    /// <see cref="MakeRoomForScenes"/>). Call it once, when the scene loads, before its objects start to play.
+    /// </summary>
+    public void Plan(SceneBudget budget)
+    {
+        Budget = budget;
+        Tweens.SetCapacity(budget.Tweens, budget.Sequences);
+    }
+
     /// <summary>
     /// Gives the lists that hold live objects room for every object of the loaded scenes, those switched off too,
     /// and a quarter more; the host readies their drawing. Call it once a scene is built: the play that follows

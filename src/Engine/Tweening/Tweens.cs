@@ -21,8 +21,6 @@ public static class Tweens
     /// <summary>Kills every tween of a target and every sequence that holds one; returns how many.</summary>
     public static int KillTarget(object target, bool complete = false) => Engine.KillTarget(target, complete);
 
-    /// <summary>Makes room for this many tweens and sequences at once, so that playing them allocates nothing.</summary>
-    public static void SetCapacity(int tweens, int sequences) => Engine.SetCapacity(tweens, sequences);
 
     /// <summary>Starts an empty sequence; fill it before the next update.</summary>
     public static Sequence Sequence() => Engine.Sequence();

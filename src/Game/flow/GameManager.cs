@@ -12,8 +12,6 @@ using Tandry.TransitionCanvas;
 /// <summary>The game scene's controller: runs one level from the tap to play to the finish.</summary>
 public sealed class GameManager : Behaviour, IGameLoop
 {
-    const int TweenCapacity = 1250;
-    const int SequenceCapacity = 125;
     const float OutwardRunSpeed = 1f;
     const float ReturnRunSpeed = 2f;
     const float PauseAfterReturnLaunch = 0.1f;
@@ -66,9 +64,8 @@ public sealed class GameManager : Behaviour, IGameLoop
         if (_levelManager == null) _levelManager = LevelManager.Instance;
         Time.TargetFrameRate = 0;
         var level = _levelManager?.LoadSavedLevel();
-        // A block tweens as it appears and as it flies home: room for one more each, before they start appearing.
-        int blocks = level?.BlockCount ?? 0;
-        Tweens.SetCapacity(TweenCapacity + blocks, SequenceCapacity + blocks / 4);
+        // The level's budget, before its blocks start appearing.
+        Runtime.Require().Plan(LevelBudget.Of(level?.BlockCount ?? 0));
         if (level == null)
         {
             // The catalogue has said why; without a level there is nothing to run.
@@ -111,8 +108,7 @@ public sealed class GameManager : Behaviour, IGameLoop
         if (_roomMadeFrame >= 0 || _levelManager?.GetCurrentLevel() is not { IsReady: true } level) return;
         _roomMadeFrame = Time.FrameCount;
         Runtime.Require().MakeRoomForScenes();
-        // The run home gathers every block at most.
-        player?.MakeRoomForLoot(level.BlockCount);
+        player?.MakeRoomForLoot(Runtime.Require().Budget.Pieces);
     }
 
     protected override void OnUpdate()

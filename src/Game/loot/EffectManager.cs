@@ -10,8 +10,8 @@ using Engine.Scenes;
 public sealed class EffectManager : Behaviour
 {
     /// <summary>
-    /// Instances of each effect made at creation: the shipped levels show up to 35 landings at once and a couple of
-    /// hits. A burst past what the pool holds makes new instances, which stay in the pool for the levels after.
+    /// Instances of each effect made at creation, at the least: hits are few, and the level's budget may ask for more
+    /// landings. A burst past what the pool holds makes new instances, which stay in the pool for the levels after.
     /// </summary>
     internal static readonly int[] Instances = { 8, 48 };
 
@@ -74,6 +74,19 @@ public sealed class EffectManager : Behaviour
             while (free.Count < Instances[n]) free.Add(NewSlot((EffectName)n));
         }
         _poolRuntime = runtime;
+    }
+
+    // The level has stated its budget by the first frame: the landings get their instances while it loads.
+    protected override void OnStart()
+    {
+        if (_instance != this) return;
+        int landings = Runtime.Current?.Budget.Effects ?? 0;
+        int n = (int)EffectName.BlockCreate;
+        if (GetEffect(EffectName.BlockCreate) == null || Made[n] >= landings) return;
+        while (Made[n] < landings) Pool[n].Add(NewSlot(EffectName.BlockCreate));
+        effectNames.EnsureCapacity(RoomForAll());
+        activeEffects.EnsureCapacity(RoomForAll());
+        _inUse.EnsureCapacity(RoomForAll());
     }
 
     // The scene goes: what still plays goes back to the pool for the next level.

@@ -214,11 +214,11 @@ public class TweenLifecycleTests : TweenTestBase
     {
         // A second of empty frames first: what the first frames size once is not the point.
         Rt.RunFrames(60, Frame);
-        Tweens.SetCapacity(16, 4);
+        Rt.Plan(new SceneBudget { Tweens = 16, Sequences = 4 });
         var movers = Enumerable.Range(0, 200).Select(i => NewTransform($"Mover {i}")).ToArray();
         // More at once than there was room for: records are made as they start, then room is made for all of them.
         foreach (var t in movers) t.TweenScale(2f, 0.5f);
-        Tweens.SetCapacity(200, 4);
+        Rt.Plan(new SceneBudget { Tweens = 200, Sequences = 4 });
         Rt.RunFrames(1, Frame);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

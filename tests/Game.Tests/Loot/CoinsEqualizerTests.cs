@@ -145,7 +145,7 @@ public class CoinsEqualizerTests
     public void Pieces_piled_onto_full_stacks_or_a_full_heap_allocate_nothing_once_room_is_made_for_them(bool heap, int count)
     {
         using var rt = TestRuntime.Create();
-        Engine.Tweening.Tweens.SetCapacity(4 * count, count);
+        rt.Plan(new SceneBudget { Tweens = 4 * count, Sequences = count });
         // The runner's holders: six stacks of ten, or a heap of 6, 5, 4 and 4 slots, given far more than they hold,
         // with room made as a level makes it when its blocks are built.
         Action<SceneObject> put;

@@ -210,6 +210,22 @@ public class EffectManagerTests
     }
 
     [Fact]
+    public void A_budget_of_many_landings_makes_their_instances_while_loading_and_showing_them_allocates_nothing()
+    {
+        using var r = new Registry(EffectName.BlockCreate);
+        const int landings = 120;
+        r.Runtime.Plan(new SceneBudget { Effects = landings });
+        r.RunTo(0.05);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < landings; i++) r.Show(EffectName.BlockCreate, isMany: true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(landings, r.Effects.EffectNames.Count);
+    }
+
+    [Fact]
     public void An_instance_put_away_while_still_registered_is_not_shown_again_until_its_registration_ends()
     {
         using var r = new Registry(EffectName.WallColision);
