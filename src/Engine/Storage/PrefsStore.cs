@@ -115,7 +115,9 @@ public sealed class PrefsStore
         if (!_changed) return;
         _changed = false;
         if (_writer == null || _savingOff) return;
-        _writer.Queue(new PrefsSnapshot(_ints.ToArray(), _floats.ToArray(), _strings.ToArray()));
+        var snapshot = _writer.Rent();
+        snapshot.Fill(_ints, _floats, _strings);
+        _writer.Queue(snapshot);
     }
 
     /// <summary>Hands over any change and blocks until it is on disk (or its write has failed and is logged).</summary>

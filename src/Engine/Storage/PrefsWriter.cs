@@ -4,8 +4,22 @@ using System.Text.Json;
 namespace Engine.Storage;
 
 /// <summary>The values of the store at one moment, as the writer puts them in the file.</summary>
-internal sealed record PrefsSnapshot(KeyValuePair<string, int>[] Ints, KeyValuePair<string, float>[] Floats, KeyValuePair<string, string>[] Strings)
+/// <remarks>Kept by the writer for reuse: a save fills one that is not being written, so saving makes nothing once
+/// its lists have room for the store's keys.</remarks>
+internal sealed class PrefsSnapshot
 {
+    internal readonly List<KeyValuePair<string, int>> Ints = new();
+    internal readonly List<KeyValuePair<string, float>> Floats = new();
+    internal readonly List<KeyValuePair<string, string>> Strings = new();
+
+    internal void Fill(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
+    {
+        Ints.Clear(); Floats.Clear(); Strings.Clear();
+        foreach (var kv in ints) Ints.Add(kv);
+        foreach (var kv in floats) Floats.Add(kv);
+        foreach (var kv in strings) Strings.Add(kv);
+    }
+
     internal byte[] ToJson()
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
@@ -33,11 +47,13 @@ internal sealed record PrefsSnapshot(KeyValuePair<string, int>[] Ints, KeyValueP
 /// overtaken before its turn is dropped, so an older state never lands on disk after a newer one. Each write goes to
 /// a temporary file made fresh beside the real one (through a link), is flushed to disk, renamed over it, and the
 /// folder is flushed. A write that would be larger than the store reads back is refused and the old file stays.</remarks>
-internal sealed class PrefsWriter
+internal sealed class PrefsWriter : IThreadPoolWorkItem
 {
     readonly string _path;
     readonly object _lock = new();
     PrefsSnapshot? _next;
+    // One being written, one waiting, one being filled: never more.
+    readonly Stack<PrefsSnapshot> _spare = new(new[] { new PrefsSnapshot(), new PrefsSnapshot() });
     bool _running;
     int _written;
     bool _failing;
@@ -48,7 +64,7 @@ internal sealed class PrefsWriter
         _path = path;
         // The first serialisation of a process costs some 15 ms; paid now, it stays out of the time between a change
         // and its file on disk, the time a kill would lose it in.
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => new PrefsSnapshot([], [], []).ToJson(), (object?)null, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => new PrefsSnapshot().ToJson(), (object?)null, preferLocal: false);
     }
 
     /// <summary>Files written so far.</summary>
@@ -57,17 +73,26 @@ internal sealed class PrefsWriter
         get { lock (_lock) return _written; }
     }
 
+    /// <summary>A snapshot to fill and hand over; one the writer has done with when there is one.</summary>
+    internal PrefsSnapshot Rent()
+    {
+        lock (_lock) return _spare.Count > 0 ? _spare.Pop() : new PrefsSnapshot();
+    }
+
     /// <summary>Hands a snapshot over; it replaces one still waiting for its turn.</summary>
     internal void Queue(PrefsSnapshot snapshot)
     {
         lock (_lock)
         {
+            if (_next != null) _spare.Push(_next);
             _next = snapshot;
             if (_running) return;
             _running = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static w => w.WriteAll(), this, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
+
+    void IThreadPoolWorkItem.Execute() => WriteAll();
 
     /// <summary>Blocks until every snapshot handed over is written (or has failed).</summary>
     internal void WaitUntilIdle()
@@ -106,6 +131,7 @@ internal sealed class PrefsWriter
             string? failure = Write(snapshot);
             lock (_lock)
             {
+                _spare.Push(snapshot);
                 if (failure == null) { _written++; _failing = false; }
                 else if (!_failing) { _failing = true; _unreported = failure; }
             }

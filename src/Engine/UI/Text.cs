@@ -19,8 +19,9 @@ public sealed class Text : Graphic
     const int MostDigits = 11;
 
     // One string per length, rewritten in place: a counter that changes every frame then makes no garbage. All
-    // lengths are made at the first number, so a counter that gains a digit mid-run makes no string either.
-    string[]? _numbers;
+    // lengths are made with the text (a clone too), so neither a counter's first number nor a digit gained mid-run
+    // makes a string.
+    readonly string[] _numbers = NumberStrings();
 
     static string[] NumberStrings()
     {
@@ -32,6 +33,7 @@ public sealed class Text : Graphic
     // Labels usually sit on buttons or panels, so they let the pointer through unless asked.
     public Text() => RaycastTarget = false;
 
+
     /// <summary>The text shown; "\n" starts a new line.</summary>
     public string Value { get => _value; set => _value = value ?? ""; }
 
@@ -40,7 +42,6 @@ public sealed class Text : Graphic
     {
         Span<char> digits = stackalloc char[MostDigits];
         number.TryFormat(digits, out int length, default, CultureInfo.InvariantCulture);
-        _numbers ??= NumberStrings();
         var s = _numbers[length - 1];
         digits[..length].CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(s.AsSpan()), length));
         _value = s;

@@ -38,6 +38,7 @@ public sealed class Autoplay : Behaviour
     GameManager? _loop;
     readonly List<BlockController> _blocks = new(512);
     readonly List<Transform> _bricks = new(64);
+    readonly List<ObstacleNode> _nodes = new(64);
     bool _held;
     bool _tapPending;
     double _settingsSince = -1;
@@ -49,12 +50,8 @@ public sealed class Autoplay : Behaviour
     {
         var loop = GameManager.Instance;
         if (loop == null) return;
-        if (loop != _loop)
-        {
-            // The blocks come over the first frames of a level; the list is taken once they are all there.
-            if (LevelManager.Instance?.GetCurrentLevel() is { IsReady: false }) return;
-            Follow(loop);
-        }
+        // A new level is taken up at the end of the frame its last block is built (below).
+        if (loop != _loop) return;
         var ui = loop.UI;
         if (ui.State != _seen)
         {
@@ -107,6 +104,15 @@ public sealed class Autoplay : Behaviour
         return true;
     }
 
+    // The blocks come over the first frames of a level; the lists are taken at the end of the frame they are all
+    // there, before the ready screen, so a larger level than any before grows them while it loads.
+    protected override void OnLateUpdate()
+    {
+        var loop = GameManager.Instance;
+        if (loop == null || loop == _loop || LevelManager.Instance?.GetCurrentLevel() is { IsReady: false }) return;
+        Follow(loop);
+    }
+
     // A new game scene: find what this level holds once.
     void Follow(GameManager loop)
     {
@@ -117,8 +123,9 @@ public sealed class Autoplay : Behaviour
         _bricks.Clear();
         var level = LevelManager.Instance?.GetCurrentLevel();
         if (level == null) return;
-        _blocks.AddRange(level.SceneObject.GetComponentsInChildren<BlockController>());
-        foreach (var node in level.SceneObject.GetComponentsInChildren<ObstacleNode>()) _bricks.Add(node.Transform);
+        level.SceneObject.GetComponentsInChildren(_blocks);
+        level.SceneObject.GetComponentsInChildren(_nodes);
+        foreach (var node in _nodes) _bricks.Add(node.Transform);
     }
 
     void Click(Vector2 at)
