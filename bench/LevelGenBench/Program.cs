@@ -4,6 +4,7 @@ using LootRun.Generator;
 // Generated levels: how long making and proving one takes, how often a variant is replaced, what the bots earn.
 //   dotnet run -c Release --project bench/LevelGenBench -- sweep [FROM TO]     (default 16 200)
 //   dotnet run -c Release --project bench/LevelGenBench -- files [COUNT]       (level-file memory, default 1000)
+//   dotnet run -c Release --project bench/LevelGenBench -- frames [ROUNDS]     (frames of play while the proofs run)
 if (args.Length > 0 && args[0] == ProofProcess.Option) return ProofProcess.Serve(Console.In, Console.Out);
 string mode = args.Length > 0 ? args[0] : "sweep";
 int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], out int v) ? v : fallback;
@@ -11,12 +12,13 @@ return mode switch
 {
     "sweep" => Sweep.Run(Arg(1, 16), Arg(2, 200)),
     "files" => FileMemory.Run(Arg(1, 1000)),
+    "frames" => FramesWhileProving.Run(Arg(1, 2)),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("LevelGenBench sweep [FROM TO] | files [COUNT]");
+    Console.Error.WriteLine("LevelGenBench sweep [FROM TO] | files [COUNT] | frames [ROUNDS]");
     return 2;
 }
 

@@ -6,8 +6,10 @@ namespace LootRun.Generator;
 /// <summary>
 /// The generated levels the catalogue offers after the designed ones. Each is proven before it is offered: a worker
 /// thread has it played by the three bots, ahead of the player, and a variant that fails is replaced by the next one
-/// of its seed; the first variant that passes is what the number gives. The proof is deterministic, so that is the same
-/// variant on every run. Only the last few proven descriptions are kept.
+/// of its seed; the first variant that passes is what the number gives. The proof is deterministic (each bot with a
+/// fixed seed and fixed frame steps in a runtime of its own), so that is the same variant on every run; which one passed
+/// is also remembered for the session (a few bytes a level), so a level that comes back after its description was let
+/// go is made again without a second proof. Only the last few descriptions are kept.
 /// </summary>
 public sealed class GeneratedLevels : ILevelSupply, IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class GeneratedLevels : ILevelSupply, IDisposable
     readonly Dictionary<int, Proven> _proven = new();
     readonly Queue<int> _provenOrder = new();
     readonly List<int> _wanted = new();
+    readonly Dictionary<int, int> _passed = new();
     Thread? _worker;
     bool _stopping;
 
@@ -81,6 +84,9 @@ public sealed class GeneratedLevels : ILevelSupply, IDisposable
     {
         var messages = new List<string>();
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        int known;
+        lock (_gate) known = _passed.GetValueOrDefault(number, -1);
+        if (known >= 0) return new Proven(number, known, LevelGenerator.Describe(number, known), null, messages, watch.Elapsed);
         for (int v = 0; v < Variants; v++)
         {
             ProofVerdict verdict;
@@ -93,6 +99,7 @@ public sealed class GeneratedLevels : ILevelSupply, IDisposable
             if (verdict.Passed)
             {
                 if (v > 0) messages.Add($"Generated level {number} plays variant {v}.");
+                lock (_gate) _passed[number] = v;
                 return new Proven(number, v, LevelGenerator.Describe(number, v), verdict, messages, watch.Elapsed);
             }
             messages.Add($"Generated level {number}, variant {v}, failed its proof: {verdict.Failure}.");

@@ -91,7 +91,7 @@ public class GeneratedLevelsTests
     }
 
     [Fact]
-    public void The_worker_proves_the_next_level_ahead_and_keeps_only_the_last_few()
+    public void The_worker_proves_the_next_level_ahead_keeps_only_the_last_few_and_remembers_which_variant_passed()
     {
         using var rt = TestRuntime.Create();
         var proof = new ScriptedProof((n, v) => true);
@@ -103,5 +103,9 @@ public class GeneratedLevelsTests
 
         Assert.Single(proof.Asked, a => a.Number == 50);
         Assert.InRange(generated.KeptCount, 1, 8);
+
+        // Let go long ago, level 50 comes back as the variant that passed, without being played again.
+        Assert.Equal(LevelFileWriter.Write(LevelGenerator.Describe(50, 0)), LevelFileWriter.Write(generated.Describe(50)!));
+        Assert.Single(proof.Asked, a => a.Number == 50);
     }
 }
