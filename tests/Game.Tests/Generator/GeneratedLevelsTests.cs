@@ -41,6 +41,13 @@ public class GeneratedLevelsTests
         Assert.Equal(LevelFileWriter.Write(LevelGenerator.Describe(number, proven.Variant)), LevelFileWriter.Write(proven.Description!));
     }
 
+    [Fact]
+    public void A_level_proven_twice_gets_the_same_verdict_to_the_point()
+    {
+        var play = new BotPlay();
+        Assert.Equal(play.Prove(18, 0).ToLine(), play.Prove(18, 0).ToLine());
+    }
+
     [Theory]
     [InlineData(true, false, 150, 100, 10, 6, null)]
     [InlineData(false, false, 300, 100, 10, 10, "the holding run did not finish")]
