@@ -17,8 +17,8 @@ public static class LevelCurve
     /// <summary>Straights carrying a platform on a swipe level: 10 at the start (as many as the longest designed levels), 18 at the top.</summary>
     public static int Platforms(int step) => 10 + step / 3;
 
-    /// <summary>Straights carrying a platform on a tap level, each between fences, so more road a platform: 7 to 13.</summary>
-    public static int TapPlatforms(int step) => 7 + step / 4;
+    /// <summary>Straights carrying a platform on a tap level, each between fences, so more road a platform: 8 to 14.</summary>
+    public static int TapPlatforms(int step) => 8 + step / 4;
 
     /// <summary>Turn pieces at most: 3 to 11.</summary>
     public static int Turns(int step) => 3 + step / 3;
@@ -32,14 +32,14 @@ public static class LevelCurve
     /// <summary>Chance in a hundred that a swipe level's grid has a brick in front of it: 40 to 88.</summary>
     public static int GuardChance(int step) => 40 + 2 * step;
 
-    /// <summary>Rows of a tap level's grid at most: 8 to 14 (the fewest are 6).</summary>
-    public static int TapRows(int step) => 8 + step / 4;
+    /// <summary>Rows of a tap level's grid at most: 10 to 16 (the fewest are 6).</summary>
+    public static int TapRows(int step) => 10 + step / 4;
 
     /// <summary>
-    /// Where a tap level's fence stands on its straight (the second after a platform's), in twentieths of the piece:
-    /// 10 (its middle) at the start, down to 6 at the top, nearer the platform behind it.
+    /// Where a tap level's fence stands on the straight after a platform's, in twentieths of the piece: 12 (6 units
+    /// in, about 9 past the grid) at the start, down to 4 (about 5 past it) at the top: less time to let go.
     /// </summary>
-    public static int FenceAlong(int step) => 10 - step / 6;
+    public static int FenceAlong(int step) => 12 - step / 3;
 
     /// <summary>Whether an empty straight follows a tap level's fence before the next platform's: up to level 111, after that the next grid comes sooner.</summary>
     public static bool RoomAfterFence(int step) => step < 12;

@@ -72,9 +72,7 @@ public static class LevelGenerator
             else
             {
                 platforms.Add(TapPlatform(ref rng, piece, step));
-                // The fence stands on a straight of its own past an empty one: letting go in time keeps the combo,
-                // and the way home has room to drop onto the loot between fences.
-                road.Add(RoadPieceKind.Straight);
+                // The fence stands on the straight after the platform's: letting go in time keeps the combo.
                 int fence = road.Count;
                 road.Add(RoadPieceKind.Straight);
                 obstacles.Add(new ObstacleDescription(fence, LevelCurve.FenceAlong(step) / 20f, 0f, Fence(ref rng)));
@@ -89,8 +87,8 @@ public static class LevelGenerator
 
     /// <summary>
     /// A level as large as any the rules make: the most platforms, each the largest grid, a brick before each, every
-    /// slalom, and the longest road (a swipe level's turn, grid and slalom a platform, or a tap level's turn and four
-    /// straights a platform).
+    /// slalom, and the longest road (a swipe level's turn, grid and slalom a platform, or a tap level's turn, grid,
+    /// fence and empty straight).
     /// </summary>
     public static LevelDescription Largest
     {
@@ -98,7 +96,7 @@ public static class LevelGenerator
         {
             int platforms = LevelCurve.Platforms(LevelCurve.TopStep);
             int slaloms = LevelCurve.Slaloms(LevelCurve.TopStep);
-            int pieces = 2 + Math.Max(platforms * 3, LevelCurve.TapPlatforms(LevelCurve.TopStep) * 5) + 2;
+            int pieces = 2 + Math.Max(platforms * 3, LevelCurve.TapPlatforms(LevelCurve.TopStep) * 4) + 2;
             var road = new RoadPieceKind[pieces];
             Array.Fill(road, RoadPieceKind.Straight);
             road[0] = RoadPieceKind.Start;
@@ -153,10 +151,10 @@ public static class LevelGenerator
         obstacles.Add(new ObstacleDescription(piece, 0.7f, -side, ObstacleShape.Wall));
     }
 
-    // Tap levels: the runner meets plates only when held down, so the grid lies in the middle, one or two columns:
-    // small grids between fences, so that holding all the way loses its combo at every one.
+    // Tap levels: the runner meets plates only when held down, so the grid lies in the middle, two or three columns,
+    // each grid between fences, so that holding all the way loses its combo at every one.
     static PlatformDescription TapPlatform(ref LevelRandom rng, int piece, int step) =>
-        new(piece, rng.Between(6, LevelCurve.TapRows(step)), rng.Between(1, 2), TapSpacing);
+        new(piece, rng.Between(6, LevelCurve.TapRows(step)), rng.Between(2, 3), TapSpacing);
 
     static ObstacleShape Fence(ref LevelRandom rng) => rng.Below(3) switch
     {

@@ -87,6 +87,8 @@ public sealed class ProofProcess : ILevelProof, IDisposable
             Log.Clear();
             output.WriteLine(play.Prove(number, variant).ToLine());
             output.Flush();
+            // Three runtimes' worth of garbage a level: collected while the game plays on, so the process stays small.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
         return 0;
     }
