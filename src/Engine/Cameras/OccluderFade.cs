@@ -8,14 +8,16 @@ namespace Engine.Cameras;
 /// Fades the objects marked to fade (<see cref="MeshRenderer.FadesInTheWay"/>) while they stand between the camera and
 /// the points it watches on its target, and brings them back once the way is clear. It sits beside the brain, which runs
 /// it each time it has moved the camera. An object fades a margin before it reaches a line of sight, and before the lines
-/// sweep onto it at the speed their ends move, so it is already see-through when they get there. Objects under the
-/// target never fade.
+/// sweep onto it at the speed their ends move, so it is already see-through when they get there; one in the way right at
+/// the camera fades out altogether. Objects under the target never fade.
 /// </summary>
 public sealed class OccluderFade : Component
 {
     const int MaxPoints = 16;
     const float MaxSpeed = 60f;
     const float MaxAheadSeconds = 0.1f;
+    /// <summary>An object in the way this near the eye would fill the view even faded: it goes altogether.</summary>
+    const float NearReach = 1.2f;
 
     [Serialized] Transform? _target;
     [Serialized] Vector3[] _points = { Vector3.Zero };
@@ -85,7 +87,7 @@ public sealed class OccluderFade : Component
         for (int i = 0; i < faders.Count; i++)
         {
             var r = faders[i];
-            float want = n > 0 && (InTheWay(r, now_, min, max) || InTheWay(r, then, min, max)) ? _fadedOpacity : 1f;
+            float want = n == 0 ? 1f : InTheWay(r, now_, min, max, out bool atEye) || InTheWay(r, then, min, max, out _) ? (atEye ? 0f : _fadedOpacity) : 1f;
             float now = r.Opacity;
             // Something that shows up in the way shows up faded.
             if (!r.FadeSeen) { r.FadeSeen = true; if (want < now) { r.Opacity = want; continue; } }
@@ -102,8 +104,10 @@ public sealed class OccluderFade : Component
     }
 
     // sight[0] is the eye, the rest the watched points.
-    bool InTheWay(MeshRenderer r, ReadOnlySpan<Vector3> sight, Vector3 min, Vector3 max)
+    // atEye: the eye is within the near reach of the object, which then fades out altogether instead of filling the view.
+    bool InTheWay(MeshRenderer r, ReadOnlySpan<Vector3> sight, Vector3 min, Vector3 max, out bool atEye)
     {
+        atEye = false;
         var mesh = r.Mesh;
         if (mesh == null) return false;
         var world = r.Transform.LocalToWorld;
@@ -123,6 +127,9 @@ public sealed class OccluderFade : Component
         var lo = mesh.BoundsMin - grow;
         var hi = mesh.BoundsMax + grow;
         var a = Vector3.Transform(sight[0], toLocal);
+        var near = new Vector3(NearReach / sx, NearReach / sy, NearReach / sz);
+        atEye = a.X >= mesh.BoundsMin.X - near.X && a.X <= mesh.BoundsMax.X + near.X && a.Y >= mesh.BoundsMin.Y - near.Y
+            && a.Y <= mesh.BoundsMax.Y + near.Y && a.Z >= mesh.BoundsMin.Z - near.Z && a.Z <= mesh.BoundsMax.Z + near.Z;
         for (int i = 1; i < sight.Length; i++)
             if (SegmentMeetsBox(a, Vector3.Transform(sight[i], toLocal), lo, hi)) return true;
         return false;

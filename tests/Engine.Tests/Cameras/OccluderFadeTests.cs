@@ -72,4 +72,14 @@ public class OccluderFadeTests
         Assert.Equal(1f, wall.Opacity);
         Assert.Same(wall, DrawnGeometry.FirstOpaqueBetween(Vector3.Zero, new Vector3(0, 0, 10)));
     }
+
+    [Fact]
+    public void One_in_the_way_right_at_the_camera_fades_out_altogether()
+    {
+        using var rt = TestRuntime.Create();
+        var (fade, post, _) = Scene();
+        post.Transform.Position = new Vector3(0, 0, 0.8f);
+        rt.RunFrames((int)MathF.Ceiling(2 * fade.FadeSeconds / Frame) + 1, Frame);
+        Assert.Equal(0f, post.Opacity);
+    }
 }
