@@ -24,10 +24,9 @@ public class GeneratedLevelsTests
         }
     }
 
+    // A swipe level where the curve starts and a tap level where it has risen; bench/LevelGenBench's sweep proves 16-200.
     [Theory]
     [InlineData(16)]
-    [InlineData(17)]
-    [InlineData(101)]
     [InlineData(102)]
     public void A_spread_of_generated_levels_pass_the_proof_under_the_three_bots(int number)
     {
@@ -45,7 +44,7 @@ public class GeneratedLevelsTests
     public void A_level_proven_twice_gets_the_same_verdict_to_the_point()
     {
         var play = new BotPlay();
-        Assert.Equal(play.Prove(18, 0).ToLine(), play.Prove(18, 0).ToLine());
+        Assert.Equal(play.Prove(17, 0).ToLine(), play.Prove(17, 0).ToLine());
     }
 
     [Theory]
