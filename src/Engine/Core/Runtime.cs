@@ -426,6 +426,7 @@ public sealed class Runtime : IDisposable
         Rendering.RenderRegistry.MakeRoom(Room(census.Renderers.Count), Room(census.Particles));
         Host.MakeRoom(census.Renderers, census.Sparks);
         (_physics ??= TakeReadied())?.MakeRoom(Room(census.Bodies), Room(census.Colliders));
+        UI.UiSystem.For(this).MakeRoom(Room(census.Graphics));
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// <summary>How many objects, and components of each kind the runtime keeps lists of, the scenes hold, switched off or not.</summary>
 internal sealed class SceneCensus
 {
-    public int Objects, Behaviours, Particles, Bodies, Colliders;
+    public int Objects, Behaviours, Particles, Bodies, Colliders, Graphics;
 
     /// <summary>The most particles the effects met show at once, all playing together.</summary>
     public int Sparks;
@@ -28,6 +28,7 @@ internal sealed class SceneCensus
         {
             var c = components[i];
             if (c is Behaviour) Behaviours++;
+            if (c is UI.Graphic) Graphics++;
             if (c is MeshRenderer r) Renderers.Add(r);
             else if (c is ParticleEffect e)
             {

@@ -53,6 +53,9 @@ internal sealed class UiSystem
         list.Add(label);
     }
 
+    /// <summary>Room in the draw list for this many elements, so a screen shown in play grows nothing.</summary>
+    public void MakeRoom(int elements) => _items.EnsureCapacity(elements);
+
     public void Register(Canvas canvas)
     {
         canvas.Stamp = ++_stamps;
