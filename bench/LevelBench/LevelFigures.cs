@@ -46,7 +46,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
     }
 
     public static string Header(bool window) =>
-        $"{"level",-16} {"blocks",6} {"frames",6} {"build",7} {"median",7} {"p99",7} {"worst",7} {"at",-12} " +
+        $"{"level",-16} {"blocks",6} {"frames",6} {"build",7} {"loading",11} {"median",7} {"p99",7} {"worst",7} {"at",-12} " +
         $"{"logic",5} {"phys",5} {"draw",5} {"sim med",7} {"sim max",7} {"B/frame",8} {"B draw",6} {"alloc fr",8} {"gc 0/1/2",8} {"run µs/b",8} {"all µs/b",8}" +
         (window ? $" {"calls",5} {"tris",7} {"tris p99",8}" : "   (sim = logic + physics; headless draws nothing)");
 
@@ -65,7 +65,12 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         double total = _logic + _physics + _drawing;
         double median = frames[_count / 2];
         string gc = $"{_collectionsAtEnd[0] - _collectionsAtStart[0]}/{_collectionsAtEnd[1] - _collectionsAtStart[1]}/{_collectionsAtEnd[2] - _collectionsAtStart[2]}";
-        return $"{name,-16} {blocks,6} {_count,6} {buildMs,7:F1} {median,7:F2} {frames[(int)(_count * 0.99)],7:F2} {frames[^1],7:F2} {worstState,-12} " +
+        // The level's loading: its build frame and the frames after it up to the ready screen.
+        int loadingFrames = 0;
+        double loadingMs = 0;
+        while (loadingFrames < _count && _state[loadingFrames] == UIController.UIState.LOADING) loadingMs += _frame[loadingFrames++];
+        string loading = $"{loadingMs:F1}/{loadingFrames}";
+        return $"{name,-16} {blocks,6} {_count,6} {buildMs,7:F1} {loading,11} {median,7:F2} {frames[(int)(_count * 0.99)],7:F2} {frames[^1],7:F2} {worstState,-12} " +
             $"{Share(_logic, total),5} {Share(_physics, total),5} {Share(_drawing, total),5} {sim[_count / 2],7:F2} {sim[^1],7:F2} " +
             $"{_bytes / (double)_count,8:F0} {_drawingBytes / (double)_count,6:F0} {_allocatingFrames,8} {gc,8} {PerBlock(RunMedian(), empty?.RunMedian()),8} {PerBlock(SimulationMean(), empty?.SimulationMean()),8}" +
             (window ? $" {Sorted(_calls)[_count / 2],5:F0} {Sorted(_triangles)[_count / 2],7:F0} {Sorted(_triangles)[(int)(_count * 0.99)],8:F0}" : "");

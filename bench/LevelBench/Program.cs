@@ -97,6 +97,9 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
         names.Add(name);
         levelFrame = 0;
         spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, UIController.UIState.LOADING);
+        // Shown apart as the build too, it is one of the level's frames: its worst and its garbage count it.
+        figures.Add(runtime.Phases, bytes, UIController.UIState.LOADING, 0, 0);
+        garbage.Add(RunStage.Loading, bytes, runtime.Phases.DrawingBytes, collections);
         continue;
     }
     var drawn = host as RaylibHost;

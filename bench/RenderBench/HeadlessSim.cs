@@ -10,8 +10,11 @@ namespace RenderBench;
 /// <summary>The window's frames without the window: the median logic plus physics of the same stretch of each level.</summary>
 static class HeadlessSim
 {
-    public static int Run(int[] sizes, int skipFrames)
+    /// <summary>thrashBytes: a buffer this large is written between frames, as a window's drawing would sweep the caches.</summary>
+    public static int Run(int[] sizes, int skipFrames, int thrashBytes = 0)
     {
+        var thrash = new byte[Math.Max(thrashBytes, 1)];
+        byte fill = 0;
         Log.EchoLevel = LogLevel.Warning;
         var levels = new List<LevelDescription>();
         foreach (int n in sizes) levels.Add(GeneratedLevel.Of(n));
@@ -19,13 +22,14 @@ static class HeadlessSim
         var runtime = game.Runtime;
         runtime.Phases.Enabled = true;
         double msPerTick = 1000.0 / Stopwatch.Frequency;
-        Console.WriteLine($"headless, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"headless, {Environment.ProcessorCount} cores, {thrashBytes / 1048576} MiB swept between frames");
         Console.WriteLine($"{"blocks",6} {"frames",6} {"sim ms",6} {"p90 sim",7}");
         GameManager? playing = null;
         int played = -1, inRun = 0;
         var sim = new List<double>();
         while (!runtime.QuitRequested)
         {
+            if (thrashBytes > 0) Array.Fill(thrash, ++fill);
             runtime.Frame(1f / 60f);
             var now = GameManager.Instance;
             if (now != null && now != playing)

@@ -13,10 +13,13 @@ using static Raylib_cs.Raylib;
 // window, so the two alternate frame by frame. Prints each side's median whole frame, their ratio, the engine's
 // logic plus physics and drawing apart, and what each drew.
 const int SkipFrames = 30;
-var numbers = args.Where(a => !a.StartsWith("--")).ToArray();
+var numbers = args.Where((a, i) => !a.StartsWith("--") && (i == 0 || args[i - 1] != "--thrash")).ToArray();
 int[] sizes = numbers.Length > 0 ? Array.ConvertAll(numbers, int.Parse) : new[] { 100, 500, 1000, 2000 };
 // --headless plays the same frames with no window, for the logic plus physics that the window's frames are held against.
-if (args.Contains("--headless")) return HeadlessSim.Run(sizes, SkipFrames);
+// --thrash MB with it writes a buffer that large between frames, to see what a window's drawing does to the caches.
+int thrashAt = Array.IndexOf(args, "--thrash");
+int thrashMb = thrashAt >= 0 && thrashAt + 1 < args.Length ? int.Parse(args[thrashAt + 1]) : 0;
+if (args.Contains("--headless")) return HeadlessSim.Run(sizes, SkipFrames, thrashMb * 1048576);
 
 if (!RaylibHost.TryCreate(new RaylibHostOptions { Title = "RenderBench" }, out var host, out var error))
 {
