@@ -48,6 +48,9 @@ public sealed class Runtime : IDisposable
     public PrefsStore Prefs { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>Sees, and may change, every frame's length and input (recording and replaying a run); null: none.</summary>
+    public IFrameTap? FrameTap { get; set; }
+
     /// <summary>The last frame's time by phase, when switched on (benchmarks).</summary>
     public FramePhases Phases { get; } = new();
 
@@ -127,6 +130,7 @@ public sealed class Runtime : IDisposable
         bool timed = Phases.Enabled;
         long frameStart = Stopwatch.GetTimestamp();
         if (timed) Phases.Clear();
+        if (FrameTap != null) realSeconds = FrameTap.FrameSeconds(realSeconds);
         var c = Clock;
         c.FrameCount++;
         c.UnscaledDeltaTime = realSeconds;
@@ -138,6 +142,7 @@ public sealed class Runtime : IDisposable
         Input.BeginFrame();
         Host.ReadInput(Input);
         Input.ApplyFeed();
+        FrameTap?.Input(Input);
         StartPending();
         FixedSteps(c.DeltaTime, timed);
 

@@ -130,6 +130,44 @@ public sealed class InputState
         Focused = focused;
     }
 
+    /// <summary>This frame's input as it stands.</summary>
+    public InputSnapshot Snapshot() => new(PointerPosition, PointerDelta, FirstTouchDelta, ButtonsHeld, _buttonsDown, _buttonsUp,
+        TouchCount, Focused, FocusLost, Bits(_held), Bits(_down), Bits(_up));
+
+    /// <summary>Puts a frame's input in place of what the host and the fed events made of this one, edges and all.</summary>
+    public void Restore(in InputSnapshot s)
+    {
+        PointerPosition = s.PointerPosition;
+        PointerDelta = s.PointerDelta;
+        FirstTouchDelta = s.FirstTouchDelta;
+        ButtonsHeld = s.ButtonsHeld;
+        _buttonsDown = s.ButtonsDown;
+        _buttonsUp = s.ButtonsUp;
+        PointerHeld = (s.ButtonsHeld & 1) != 0;
+        PointerDown = (s.ButtonsDown & 1) != 0;
+        PointerUp = (s.ButtonsUp & 1) != 0;
+        // The next frame is put back whole too: nothing carries over from this one.
+        _releaseNextFrame = _releasedEarly = 0;
+        TouchCount = s.TouchCount;
+        Focused = s.Focused;
+        FocusLost = s.FocusLost;
+        FromBits(s.KeysHeld, _held);
+        FromBits(s.KeysDown, _down);
+        FromBits(s.KeysUp, _up);
+    }
+
+    static ulong Bits(bool[] keys)
+    {
+        ulong bits = 0;
+        for (int i = 0; i < keys.Length; i++) if (keys[i]) bits |= 1UL << i;
+        return bits;
+    }
+
+    static void FromBits(ulong bits, bool[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++) keys[i] = (bits & (1UL << i)) != 0;
+    }
+
     /// <summary>Reports a key's state for this frame.</summary>
     public void SetKey(Key key, bool held)
     {
