@@ -20,6 +20,8 @@ public sealed record GameOptions
     public int? Seed { get; init; }
     public Vector2 Window { get; init; } = new(540, 960);
     public string? Screenshot { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
     public bool Dev { get; init; }
     public string? Scene { get; init; }
     public bool Help { get; init; }
@@ -40,6 +42,8 @@ public sealed record GameOptions
           --seed N            seed the random source
           --window WxH        window size in pixels (default 540x960)
           --screenshot FILE   write the last frame to FILE (PNG)
+          --record FILE       write the run's input, frame by frame, to FILE (a replay)
+          --replay FILE       play the input recorded in FILE again, headless or in a window
           --dev               developer keys and overlay
           --scene NAME        open a test scene (engine-demo, coins-test)
           --report-start      print one line when the first level is ready for its tap
@@ -111,6 +115,12 @@ public sealed record GameOptions
                     if (!ValidText(shot)) return Fail(out error, NotUtf8("--screenshot"));
                     o = o with { Screenshot = Path.GetFullPath(shot) };
                     break;
+                case "--record" or "--replay":
+                    var file = Next();
+                    if (string.IsNullOrWhiteSpace(file)) return Fail(out error, $"{a} needs a file name");
+                    if (!ValidText(file)) return Fail(out error, NotUtf8(a));
+                    o = a == "--record" ? o with { Record = Path.GetFullPath(file) } : o with { Replay = Path.GetFullPath(file) };
+                    break;
                 case "--scene":
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) return Fail(out error, "--scene needs a name");
@@ -125,13 +135,24 @@ public sealed record GameOptions
             }
         }
         if (o.Headless && o.Screenshot != null) return Fail(out error, "--screenshot needs a window, and --headless draws nothing");
+        if (o.Replay != null && ReplayClash(given) is string clash)
+            return Fail(out error, $"--replay plays the run the file holds, from its own seed, save and input; it takes no {clash}");
+        if (o.Record != null && o.Scene != null) return Fail(out error, "--record writes down a run of the game's levels, not of a test scene");
         return o;
+    }
+
+    // What a replay takes from its file, or would play differently.
+    static string? ReplayClash(HashSet<string> given)
+    {
+        foreach (var option in new[] { "--autoplay", "--idle", "--hold", "--levels", "--level", "--frames", "--seed", "--reset", "--record", "--scene", "--data-dir", "--window", "--dev" })
+            if (given.Contains(option)) return option;
+        return null;
     }
 
     /// <summary>The autoplay's player the options ask for.</summary>
     public AutoplayBot Bot => Idle ? AutoplayBot.Idle : Hold ? AutoplayBot.Hold : AutoplayBot.Skilled;
 
-    static bool TakesValue(string option) => option is "--levels" or "--frames" or "--seed" or "--data-dir" or "--level-dir" or "--screenshot" or "--scene" or "--window";
+    static bool TakesValue(string option) => option is "--levels" or "--frames" or "--seed" or "--data-dir" or "--level-dir" or "--screenshot" or "--scene" or "--window" or "--record" or "--replay";
 
     // The system hands bytes that are not UTF-8 over as U+FFFD, which would name another folder than the one meant.
     static bool ValidText(string s) => !s.Contains('\uFFFD');

@@ -6,6 +6,7 @@ using Engine.Storage;
 using LootRun.Content;
 using LootRun.Content.Levels;
 using LootRun.Generator;
+using LootRun.Replays;
 using Tandry;
 using Tandry.Scripts;
 
@@ -56,9 +57,22 @@ public static class Program
             Console.Error.WriteLine($"Loot Run: --screenshot cannot write to {options.Screenshot}: {standing} stands there, not a regular file.");
             return 2;
         }
+        // A replay plays from the save it holds, in memory: it neither reads nor writes the player's.
+        (ReplayHeader Header, List<ReplayFrame> Frames)? replay = null;
+        if (options.Replay != null)
+        {
+            replay = ReplayRun.Load(options.Replay, options.LevelDir ?? LevelFileReader.DefaultFolder, out var refusal);
+            if (replay == null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+        }
         string dataDir = options.DataDir ?? PrefsStore.DefaultFolder(GameInfo.App.FolderName);
         string? unwritable = null;
-        switch (DataFolderLock.TryTake(dataDir, out var folderLock, out var lockProblem))
+        DataFolderLock? folderLock = null;
+        string? lockProblem = null;
+        if (replay == null) switch (DataFolderLock.TryTake(dataDir, out folderLock, out lockProblem))
         {
             case FolderLockResult.InUse:
                 Console.Error.WriteLine($"Loot Run: the game is already running with the data folder {dataDir}; this copy exits so the two do not overwrite each other's save.");
@@ -90,8 +104,8 @@ public static class Program
         {
             var hostOptions = new RaylibHostOptions
             {
-                Width = (int)options.Window.X,
-                Height = (int)options.Window.Y,
+                Width = (int)(replay?.Header.Screen.X ?? options.Window.X),
+                Height = (int)(replay?.Header.Screen.Y ?? options.Window.Y),
                 ScreenshotPath = options.Screenshot,
                 Dev = options.Dev,
                 // The window shows once the first ready screen is drawn, not black nor half-built before it.
@@ -105,10 +119,27 @@ public static class Program
             host = window!;
         }
 
-        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, ReadOnlyData = unwritable != null, Seed = options.Seed, Dev = options.Dev, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, early.SpareBodiesWanted) });
+        // A recording keeps its seed, so a run without --seed is drawn one here.
+        int? seed = replay?.Header.Seed ?? (options.Record != null ? options.Seed ?? Environment.TickCount : options.Seed);
+        bool dev = replay?.Header.Dev ?? options.Dev;
+        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, InMemoryStore = replay != null, ReadOnlyData = unwritable != null, Seed = seed, Dev = dev, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, early.SpareBodiesWanted) });
 
         // The catalogue builds the level after the stored count of completed levels.
         if (options.Level is int jump) runtime.Prefs.SetInt(nameof(SaveManager.Keys.LEVEL_ID), jump - 1);
+        ReplayPlayer? player = null;
+        if (replay is { } played)
+        {
+            ReplayRun.StartFrom(runtime, played.Header);
+            runtime.FrameTap = player = new ReplayPlayer(runtime, played.Frames, paced: !options.Headless);
+        }
+        string? recordProblem = null;
+        using var recorder = options.Record == null ? null
+            : ReplayRecorder.Start(runtime, options.Record, ReplayRun.HeaderFor(runtime, levelFolder.Path, seed!.Value, dev, options.Levels), out recordProblem);
+        if (options.Record != null && recorder == null)
+        {
+            Console.Error.WriteLine($"Loot Run: --record cannot write {options.Record} ({recordProblem}).");
+            return 2;
+        }
 
         var scenes = BuildList.Scenes(levelFolder).ToList();
         scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = early.Preparation };
@@ -130,7 +161,7 @@ public static class Program
             Console.Error.WriteLine("Loot Run: there is no playable level (every level file was refused or none was found); the messages above say why.");
             return 2;
         }
-        if (options.Dev) DevTools.Build(levelFolder);
+        if (dev) DevTools.Build(levelFolder);
         if (options.Autoplay)
         {
             var auto = new SceneObject("Autoplay");
@@ -139,8 +170,9 @@ public static class Program
         }
 
         // Headless without a limit plays ten seconds of game time, so a bare --headless run ends.
-        long frames = options.Frames ?? (options.Headless && options.Levels == null ? 600 : long.MaxValue);
-        var levels = new LevelsPlayed(runtime, options.Levels);
+        // A replay plays the frames it holds; its level lines come as its levels finish.
+        long frames = player?.Count ?? options.Frames ?? (options.Headless && options.Levels == null ? 600 : long.MaxValue);
+        var levels = new LevelsPlayed(runtime, replay != null ? replay.Value.Header.LevelsWanted ?? int.MaxValue : options.Levels);
         var start = options.ReportStart ? new StartReport() : null;
         Func<bool> stop = () =>
         {
@@ -149,7 +181,8 @@ public static class Program
         };
         if (options.Headless) runtime.RunFrames(frames, stop: stop);
         else runtime.Run(frames, stop);
-        if (options.Levels != null)
+        recorder?.Dispose();
+        if (options.Levels != null || replay != null)
             Console.WriteLine($"Loot Run: played {levels.Count} level(s) in {runtime.Clock.GameTime:0.0} s of game time; money {SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0}.");
         // The last change is on disk before the folder is let go.
         runtime.Dispose();

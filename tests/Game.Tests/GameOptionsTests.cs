@@ -47,6 +47,9 @@ public class GameOptionsTests
     [InlineData("--data-dir a\uFFFDb", "--data-dir holds bytes that are not valid UTF-8")]
     [InlineData("--level-dir \uFFFD", "--level-dir holds bytes that are not valid UTF-8")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window, and --headless draws nothing")]
+    [InlineData("--replay r --autoplay", "--replay plays the run the file holds, from its own seed, save and input; it takes no --autoplay")]
+    [InlineData("--seed 3 --replay r", "--replay plays the run the file holds, from its own seed, save and input; it takes no --seed")]
+    [InlineData("--record r --scene coins-test", "--record writes down a run of the game's levels, not of a test scene")]
     public void Options_that_cannot_mean_what_was_meant_are_refused_saying_why(string line, string expected)
     {
         Assert.Null(GameOptions.Parse(line.Split(' '), out var error));
