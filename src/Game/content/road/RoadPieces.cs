@@ -56,8 +56,8 @@ public sealed class RoadPieces
         marker.Transform.LocalRotation = Transform.FromEuler(new Vector3(0, end.Yaw, 0));
 
         AddGround(root, frames);
-        // The arch stands halfway along, so the runner stops past it and the camera's swing around the runner
-        // never looks through a post.
+        // The arch stands short of halfway along, so the runner stops past it; its posts and bar fade when the
+        // swing around the runner looks through them.
         if (kind == RoadPieceKind.Finish) FinishArch.AddTo(root, end.Position.Z * 0.42f);
         root.AddComponent<RoadSegment>().segmentEnd = marker.Transform;
         return root;
