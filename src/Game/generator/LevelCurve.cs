@@ -37,7 +37,7 @@ public static class LevelCurve
 
     /// <summary>
     /// Where a tap level's fence stands on the straight after a platform's, in twentieths of the piece: 12 (6 units
-    /// in, about 9 past the grid) at the start, down to 4 (about 5 past it) at the top: less time to let go.
+    /// in, about 9 past the grid) at the start, down to 4 (about 4 past the largest grids) at the top: less time to let go.
     /// </summary>
     public static int FenceAlong(int step) => 12 - step / 3;
 

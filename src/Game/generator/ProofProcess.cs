@@ -14,15 +14,29 @@ public sealed class ProofProcess : ILevelProof, IDisposable
 {
     public const string Option = "--prove";
 
+    /// <summary>
+    /// Levels one process proves before a fresh one takes over: it keeps a little of every level (about 140 KB), and
+    /// the runs are deterministic, so a fresh process gives the same verdicts.
+    /// </summary>
+    public const int ProofsPerProcess = 100;
+
     Process? _child;
+    int _proofs;
 
     public ProofVerdict Prove(int number, int variant)
     {
+        if (_proofs >= ProofsPerProcess) Stop();
         for (int attempt = 0; ; attempt++)
         {
             try
             {
-                var child = _child ??= Start();
+                if (_child == null)
+                {
+                    _child = Start();
+                    _proofs = 0;
+                }
+                var child = _child;
+                _proofs++;
                 child.StandardInput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{number} {variant}"));
                 child.StandardInput.Flush();
                 var line = child.StandardOutput.ReadLine();
