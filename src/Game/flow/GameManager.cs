@@ -44,6 +44,12 @@ public sealed class GameManager : Behaviour, IGameLoop
     /// <summary>True while the pointer or a hold key holds the runner down on a tap level.</summary>
     public bool Holding => player?.Joystick?.Taped ?? false;
 
+    readonly List<Engine.Rendering.MeshRenderer> _runnerParts = new();
+
+    /// <summary>The runner's body and its loot on the window, through the main camera; empty without one.</summary>
+    public Engine.UI.Rect RunnerScreenBox() =>
+        Engine.Rendering.Camera.Main is { } view && player?.child is { } body ? ScreenBox.Of(view, body, _runnerParts) : Engine.UI.Rect.Zero;
+
     /// <summary>Wires the scene's parts; content code plays the editor here.</summary>
     public void Configure(PlayerController player, CameraController camera, UIController ui, LevelManager? levelManager = null)
     {

@@ -17,4 +17,7 @@ public interface IGameLoop
 
     /// <summary>True while the player holds the runner down on a tap level (pointer or hold key).</summary>
     bool Holding { get; }
+
+    /// <summary>The runner and what it carries on the window (pixels, origin top-left); empty when not in view.</summary>
+    Engine.UI.Rect RunnerScreenBox();
 }

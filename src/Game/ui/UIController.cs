@@ -48,9 +48,10 @@ public sealed class UIController : Behaviour
     const float PointsCountSeconds = 0.6f;
     const float TotalCountFrom = 1.1f;
     const float TotalCountSeconds = 0.6f;
+    const float SettleAllowance = 0.2f;
 
-    const string SwipeGatherTip = "STEER INTO THE LOOT\nON THE WAY HOME";
-    const string TapGatherTip = "HOLD ON THE WAY HOME\nTO GATHER THE LOOT";
+    const string SwipeGatherTip = "STEER INTO LOOT\nON THE WAY HOME";
+    const string TapGatherTip = "HOLD TO GATHER\nON THE WAY HOME";
 
     [Serialized] internal Image coinImage = null!;
     [Serialized] internal RectTransform readyToPlayWrapper = null!;
@@ -73,6 +74,7 @@ public sealed class UIController : Behaviour
     UIState _state = UIState.LOADING;
     double _readySince;
     int _total;
+    Vector2 _nextHome;
     Canvas _canvas = null!;
     IGameLoop? _gameLoop;
     Action _fadeComboOut = null!;
@@ -97,6 +99,7 @@ public sealed class UIController : Behaviour
     protected override void OnCreate()
     {
         _canvas = GetComponent<Canvas>()!;
+        _nextHome = ePayoff.nextSlot.AnchoredPosition;
         _fadeComboOut = FadeComboOut;
         // A log line every frame of a touch is a developer's tool, not something a player's run should pay for.
         _touchDiagnostics = Runtime.Current?.Options.Dev ?? false;
@@ -302,6 +305,12 @@ public sealed class UIController : Behaviour
     /// <summary>The level-complete reveal: caption, banner, points and button rise into place one after another.</summary>
     public void ShowComplete()
     {
+        int inLevel = GameLoop?.PointsInLevel ?? 0;
+        var tip = ePayoff.gatherTip;
+        tip.Value = GameLoop?.ControlScheme == Joystick.JoystickType.VERTICAL ? TapGatherTip : SwipeGatherTip;
+        tip.Transform.Parent!.SceneObject.SetActive(inLevel == 0);
+        PlaceNext();
+
         var level = eComplete.level.Transform;
         var banner = eComplete.completeWrapper.Transform;
         var points = eComplete.pointsWrapper.Transform;
@@ -321,12 +330,29 @@ public sealed class UIController : Behaviour
             .Append(next.TweenPosition(nextAt, ButtonStep));
 
         // The level's points count up as they arrive, then the money grows by them.
-        int inLevel = GameLoop?.PointsInLevel ?? 0;
         ePayoff.points.Run(0, inLevel, PointsCountFrom, PointsCountSeconds);
         ePayoff.total.Run((long)_total - inLevel, _total, TotalCountFrom, TotalCountSeconds);
-        var tip = ePayoff.gatherTip;
-        tip.Value = GameLoop?.ControlScheme == Joystick.JoystickType.VERTICAL ? TapGatherTip : SwipeGatherTip;
-        tip.Transform.Parent!.SceneObject.SetActive(inLevel == 0);
+    }
+
+    // NEXT stands at the bottom, under the runner. Where the runner stands too low for that (a tap level ending on the
+    // lower line), NEXT goes up into the room between the points and the runner, if there is room for it there.
+    void PlaceNext()
+    {
+        var slot = ePayoff.nextSlot;
+        slot.AnchoredPosition = _nextHome;
+        var runner = GameLoop?.RunnerScreenBox() ?? Engine.UI.Rect.Zero;
+        if (runner.IsEmpty) return;
+        // The view is still settling on the runner when the level ends: on a tap level it ends up lower on the screen,
+        // by up to a fifth of the window's height. Where there is no room above, a runner taken too low changes nothing.
+        runner = Engine.UI.Rect.MinMax(runner.XMin, runner.YMin, runner.XMax, runner.YMax + SettleAllowance * Screen.Height);
+        var at = slot.ScreenRect;
+        if (at.YMin >= runner.YMax || at.YMax <= runner.YMin) return;
+        var tip = ePayoff.gatherTip.Transform.Parent!.SceneObject;
+        float above = (tip.ActiveSelf ? tip.GetComponent<RectTransform>()! : eComplete.pointsWrapper).ScreenRect.YMax;
+        float room = runner.YMin - above;
+        if (room < at.Height) return;
+        float up = at.Center.Y - (above + room * 0.5f);
+        slot.AnchoredPosition += new Vector2(0f, up / _canvas.ScaleFactor);
     }
 
     static int StoredMoney() => SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0;

@@ -47,6 +47,8 @@ public struct PayoffElements
     public CountUp total;
     /// <summary>How to gather next time, on the finished screen of a level that brought no points.</summary>
     public Text gatherTip;
+    /// <summary>The clipping slot NEXT rises in; it is moved over the runner when the runner stands too low for it.</summary>
+    public RectTransform nextSlot;
     public PointsPops pops;
     public GatherHint gatherHint;
     public ComboTag comboTag;

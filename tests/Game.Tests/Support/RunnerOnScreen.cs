@@ -17,27 +17,7 @@ static class RunnerOnScreen
     /// The window rectangle (pixels, origin top-left) of every mesh drawn under the runner's body (the model, its coin
     /// columns and loot heaps); empty when none is in front of the camera.
     /// </summary>
-    public static Rect Box(Camera camera, PlayerController player)
-    {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var r in player.child!.SceneObject.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!r.Enabled || r.Mesh is not { } mesh) continue;
-            var world = r.Transform.LocalToWorld;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = new Vector3(
-                    (corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
-                    (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
-                    (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                var p = camera.WorldToScreenPoint(Vector3.Transform(local, world));
-                if (p.Z <= camera.Near) continue;
-                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
-                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
-            }
-        }
-        return x0 > x1 ? Rect.Zero : Rect.MinMax(x0, y0, x1, y1);
-    }
+    public static Rect Box(Camera camera, PlayerController player) => ScreenBox.Of(camera, player.child!, new List<MeshRenderer>());
 
     /// <summary>
     /// The shown plates, captions, counters and buttons of a canvas that overlap a window rectangle by more than a

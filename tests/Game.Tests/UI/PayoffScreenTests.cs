@@ -43,8 +43,8 @@ public class PayoffScreenTests
     }
 
     [Theory]
-    [InlineData(Joystick.JoystickType.VERTICAL, "HOLD ON THE WAY HOME\nTO GATHER THE LOOT")]
-    [InlineData(Joystick.JoystickType.HORIZONTAL, "STEER INTO THE LOOT\nON THE WAY HOME")]
+    [InlineData(Joystick.JoystickType.VERTICAL, "HOLD TO GATHER\nON THE WAY HOME")]
+    [InlineData(Joystick.JoystickType.HORIZONTAL, "STEER INTO LOOT\nON THE WAY HOME")]
     public void A_level_that_brought_no_points_says_on_its_finished_screen_how_to_gather(Joystick.JoystickType scheme, string tip)
     {
         using var f = OnTheWayHome(money: 70, scheme);
@@ -145,5 +145,28 @@ public class PayoffScreenTests
             var r = g.RectTransform.ScreenRect;
             Assert.True(r.XMax < width * 0.5f && r.YMax < height * 0.32f && r.YMin > gear.YMax, $"{g} at {r}");
         }
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 0.45f, 0.68f, false)]
+    [InlineData(540f, 960f, 0.72f, 0.88f, true)]
+    [InlineData(1280f, 720f, 0.72f, 0.9f, true)]
+    [InlineData(1080f, 1920f, 0.6f, 0.8f, true)]
+    public void Next_stands_under_the_runner_or_over_it_when_the_runner_stands_low(float width, float height, float top, float bottom, bool raised)
+    {
+        using var f = OnTheWayHome(money: 10);
+        f.Host.SetScreenSize(new Vector2(width, height));
+        f.Frames(1);
+        f.Loop.PointsInLevel = 5;
+        f.Ui.UpdatePoints(15);
+        var runner = Engine.UI.Rect.MinMax(width * 0.4f, height * top, width * 0.6f, height * bottom);
+        f.Loop.RunnerBox = runner;
+        f.Ui.DisplayState(State.FINISHED);
+        f.Seconds(1.8f);
+        var next = f.Ui.eComplete.buttonNext.ScreenRect;
+        Assert.Equal(raised, next.YMax < runner.YMin);
+        Assert.True(next.YMin > f.Ui.eComplete.pointsWrapper.ScreenRect.YMax, $"NEXT at {next} meets the points");
+        Assert.True(Engine.UI.Rect.Intersect(next, runner).IsEmpty, $"NEXT at {next} lies over the runner at {runner}");
+        Assert.Same(f.Ui.eComplete.buttonNext.SceneObject, Canvas.ButtonAt(next.Center)?.SceneObject);
     }
 }

@@ -15,6 +15,8 @@ sealed class FakeGameLoop : Behaviour, IGameLoop
     public int PointsInLevel { get; set; }
     public Joystick.JoystickType ControlScheme { get; set; }
     public bool Holding { get; set; }
+    public Engine.UI.Rect RunnerBox { get; set; }
+    public Engine.UI.Rect RunnerScreenBox() => RunnerBox;
     public void StartGame() => Starts++;
     public void ToNextLevel() => NextLevels++;
 }

@@ -184,10 +184,12 @@ public static class GameCanvas
         total.whileLeadersHidden = true;
     }
 
-    // How far the finished screen's bands reach from the top and from the bottom of the layout: to 41 % and from 72 %
-    // of its height, with the runner and its heap between (43 % to 70 % in every level measured).
-    const float FinishedAbove = 790f;
-    const float FinishedBelow = 530f;
+    // How far the finished screen's upper band reaches from the top of the layout: to 43 % of its height, where the
+    // runner and its heap begin on swipe levels (43 % to 70 % in every level measured; tap levels lower).
+    const float FinishedAbove = 820f;
+
+    // Height of NEXT's middle over the layout's bottom edge, where it stands unless the runner is there.
+    const float NextAt = 170f;
 
     // A band across the whole width of the window, hanging from its top or standing on its bottom edge; a clipping
     // one shows what lies in it only inside it.
@@ -211,51 +213,50 @@ public static class GameCanvas
         Picture(Band("Shade", group, Top, UiStyle.TopShadeHeight), UiStyle.TopShade(), UiStyle.Dim.WithAlpha(1f));
         Picture(Band("Cap", group, Top, UiStyle.TopShadeHeight * UiStyle.TopShadeCapRows / UiStyle.TopShadeRows), null, UiStyle.Dim);
 
-        // The middle of the view is the runner's and its heap's, from a little under halfway down to about 70 %: the
-        // caption, the banner and the level's points keep above it, the money total and NEXT below. The pieces rise
-        // into place inside two bands that clip them, one over the runner and one under it, so the reveal never passes
-        // over the runner: they come up out of the band's lower edge.
+        // The middle of the view is the runner's and its heap's, from a little under halfway down (swipe levels) to
+        // near the bottom (tap levels ending on the lower line): the caption, the banner and the level's points with the
+        // money total keep above it, and NEXT below it, or over it when it stands too low (UIController.PlaceNext). The
+        // pieces rise into place inside clipping bands, so the reveal never passes over the runner.
         var above = Band("Above", group, Top, FinishedAbove, clips: true);
-        var below = Band("Below", group, Bottom, FinishedBelow, clips: true);
-        var level = Label(Rect("Level", above, Top, new Vector2(0f, -120f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
+        var level = Label(Rect("Level", above, Top, new Vector2(0f, -95f), new Vector2(800f, 150f)), "LEVEL 1", 116f, Color.White);
 
-        var banner = Rect("Complete", above, Top, new Vector2(0f, -330f), new Vector2(820f, 240f));
+        var banner = Rect("Complete", above, Top, new Vector2(0f, -280f), new Vector2(820f, 240f));
         Picture(banner, UiStyle.Sprite("banner"), Color.White);
         Label(Rect("Word", banner, Centre, new Vector2(0f, 17f), new Vector2(600f, 140f)), "COMPLETE!", 92f, Color.White);
 
-        var pointsGroup = Rect("Points", above, Top, new Vector2(0f, -545f), new Vector2(600f, 160f));
+        var pointsGroup = Rect("Points", above, Top, new Vector2(0f, -525f), new Vector2(640f, 250f));
         Picture(pointsGroup, UiStyle.Sprite("pill"), UiStyle.Plate);
         // The icon's scale is multiplied by 1.5 when the level's sprite is put on; its holder keeps it within the plate.
-        var coinHolder = Rect("CoinHolder", pointsGroup, Centre, new Vector2(-200f, 0f), new Vector2(130f, 130f));
+        var coinHolder = Rect("CoinHolder", pointsGroup, Centre, new Vector2(-200f, 50f), new Vector2(130f, 130f));
         coinHolder.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         var coin = Picture(Rect("Coin", coinHolder, Centre, Vector2.Zero, new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
-        var points = Label(Rect("Value", pointsGroup, Centre, new Vector2(70f, 0f), new Vector2(400f, 160f)), "0", 110f, UiStyle.Gold, TextAnchor.MiddleLeft);
+        var points = Label(Rect("Value", pointsGroup, Centre, new Vector2(70f, 50f), new Vector2(400f, 120f)), "0", 104f, UiStyle.Gold, TextAnchor.MiddleLeft);
         var pointsCount = points.SceneObject.AddComponent<CountUp>();
         pointsCount.text = points;
+        // The money with this level's points, under them.
+        Label(Rect("TotalCaption", pointsGroup, Centre, new Vector2(-110f, -65f), new Vector2(260f, 76f)), "TOTAL", 64f, Color.White.WithAlpha(0.8f), TextAnchor.MiddleRight);
+        var totalValue = Label(Rect("Total", pointsGroup, Centre, new Vector2(175f, -65f), new Vector2(240f, 76f)), "0", 64f, Color.White, TextAnchor.MiddleLeft);
+        var totalCount = totalValue.SceneObject.AddComponent<CountUp>();
+        totalCount.text = totalValue;
 
         // A level that brought nothing says how to gather next time, under its 0.
-        var tip = Rect("Tip", pointsGroup, Centre, new Vector2(0f, -160f), new Vector2(860f, 136f));
+        var tip = Rect("Tip", pointsGroup, Centre, new Vector2(0f, -205f), new Vector2(760f, 140f));
         Picture(tip, UiStyle.Sprite("pill"), UiStyle.Plate);
-        var tipText = Label(Rect("Text", tip, Centre, Vector2.Zero, new Vector2(840f, 136f)), "", 50f, Color.White);
+        var tipText = Label(Rect("Text", tip, Centre, Vector2.Zero, new Vector2(740f, 140f)), "", 64f, Color.White);
         tip.SceneObject.SetActive(false);
 
-        var next = Rect("Next", below, Bottom, new Vector2(0f, 170f), new Vector2(480f, 168f));
+        var slot = Rect("NextSlot", group, Bottom, new Vector2(0f, NextAt), new Vector2(560f, 220f));
+        slot.SceneObject.AddComponent<RectMask>();
+        var next = Rect("Next", slot, Centre, Vector2.Zero, new Vector2(480f, 168f));
         var face = Picture<Image>(next, UiStyle.Sprite("button"), Color.White, catchesPointer: true);
         var button = next.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick += ui.OnPlayNext;
         Label(Rect("Word", next, Centre, new Vector2(0f, 8f), new Vector2(440f, 140f)), "NEXT", 84f, Color.White);
-
-        // The money with this level's points, over the button and rising with it.
-        var total = Rect("Total", next, Centre, new Vector2(0f, 180f), MoneySize);
-        Picture(total, UiStyle.Sprite("pill"), UiStyle.Plate);
-        Picture(Rect("Coin", total, Left, new Vector2(10f, 0f), new Vector2(128f, 128f)), UiStyle.Sprite("coin"), Color.White);
-        var totalValue = Label(Rect("Value", total, Centre, new Vector2(36f, 0f), new Vector2(240f, 112f)), "0", 68f, Color.White, TextAnchor.MiddleRight);
-        var totalCount = totalValue.SceneObject.AddComponent<CountUp>();
-        totalCount.text = totalValue;
         ui.ePayoff.points = pointsCount;
         ui.ePayoff.total = totalCount;
         ui.ePayoff.gatherTip = tipText;
+        ui.ePayoff.nextSlot = slot;
 
         ui.finishedWrapper = group;
         ui.eComplete = new CompleteElements
