@@ -15,6 +15,9 @@ public sealed class BenchGame : IDisposable
     /// <summary>The running game; its first frame runs the preloader.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>The autoplay that plays the levels; its own time is counted apart from the game's.</summary>
+    public Autoplay Autoplay { get; }
+
     /// <summary>The levels in the order they are played, numbered from 1.</summary>
     public IReadOnlyList<LevelDescription> Levels { get; }
 
@@ -39,7 +42,7 @@ public sealed class BenchGame : IDisposable
         });
         Runtime.Scenes.LoadNow(BuildList.StartupSceneIndex);
         var auto = new SceneObject("Autoplay");
-        auto.AddComponent<Autoplay>();
+        Autoplay = auto.AddComponent<Autoplay>();
         SceneManager.DontDestroyOnLoad(auto);
     }
 

@@ -4,7 +4,10 @@ using Tandry;
 
 namespace LevelBench;
 
-/// <summary>One played level's frames: the whole frame and logic plus physics, the phases, garbage and collections.</summary>
+/// <summary>
+/// One played level's frames: the whole frame and logic plus physics, the phases, garbage and collections. The
+/// autoplay that plays the level is not the game: its time is counted apart (<c>bot</c>), not as logic.
+/// </summary>
 sealed class LevelFigures(string name, int blocks, double buildMs)
 {
     const int MaxFrames = 40000;
@@ -19,7 +22,8 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
     // Taken at each frame: the row is printed only after the next level's scene load, whose collections are not this level's.
     readonly int[] _collectionsAtEnd = new int[3];
     int _count;
-    long _logic, _physics, _drawing, _bytes, _drawingBytes;
+    long _logic, _physics, _drawing, _bot, _bytes, _drawingBytes;
+    long _botWorst;
     int _allocatingFrames;
 
     public int Blocks => blocks;
@@ -27,16 +31,18 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
     public string Name => name;
 
     /// <summary>Takes one frame; nothing here allocates.</summary>
-    public void Add(FramePhases phases, long bytes, UIController.UIState state, int calls, int triangles)
+    public void Add(FramePhases phases, long bytes, UIController.UIState state, int calls, int triangles, long botTicks)
     {
         if (_count == MaxFrames) return;
         _calls[_count] = calls;
         _triangles[_count] = triangles;
         _frame[_count] = phases.Total * MsPerTick;
-        _simulation[_count] = (phases.Total - phases.Drawing) * MsPerTick;
+        _simulation[_count] = (phases.Total - phases.Drawing - botTicks) * MsPerTick;
         _state[_count] = state;
         _count++;
-        _logic += phases.Logic;
+        _logic += phases.Logic - botTicks;
+        _bot += botTicks;
+        _botWorst = Math.Max(_botWorst, botTicks);
         _physics += phases.Physics;
         _drawing += phases.Drawing;
         _bytes += bytes;
@@ -47,7 +53,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
 
     public static string Header(bool window) =>
         $"{"level",-16} {"blocks",6} {"frames",6} {"build",7} {"loading",11} {"median",7} {"p99",7} {"worst",7} {"at",-12} " +
-        $"{"logic",5} {"phys",5} {"draw",5} {"sim med",7} {"sim max",7} {"B/frame",8} {"B draw",6} {"alloc fr",8} {"gc 0/1/2",8} {"run µs/b",8} {"all µs/b",8}" +
+        $"{"logic",5} {"phys",5} {"draw",5} {"bot",5} {"bot max",7} {"sim med",7} {"sim max",7} {"B/frame",8} {"B draw",6} {"alloc fr",8} {"gc 0/1/2",8} {"run µs/b",8} {"all µs/b",8}" +
         (window ? $" {"calls",5} {"tris",7} {"tris p99",8}" : "   (sim = logic + physics; headless draws nothing)");
 
     /// <summary>
@@ -62,7 +68,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         string worstState = _state[worstAt].ToString();
         var frames = Sorted(_frame);
         var sim = Sorted(_simulation);
-        double total = _logic + _physics + _drawing;
+        double total = _logic + _physics + _drawing + _bot;
         double median = frames[_count / 2];
         string gc = $"{_collectionsAtEnd[0] - _collectionsAtStart[0]}/{_collectionsAtEnd[1] - _collectionsAtStart[1]}/{_collectionsAtEnd[2] - _collectionsAtStart[2]}";
         // The level's loading: its build frame and the frames after it up to the ready screen.
@@ -71,7 +77,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         while (loadingFrames < _count && _state[loadingFrames] == UIController.UIState.LOADING) loadingMs += _frame[loadingFrames++];
         string loading = $"{loadingMs:F1}/{loadingFrames}";
         return $"{name,-16} {blocks,6} {_count,6} {buildMs,7:F1} {loading,11} {median,7:F2} {frames[(int)(_count * 0.99)],7:F2} {frames[^1],7:F2} {worstState,-12} " +
-            $"{Share(_logic, total),5} {Share(_physics, total),5} {Share(_drawing, total),5} {sim[_count / 2],7:F2} {sim[^1],7:F2} " +
+            $"{Share(_logic, total),5} {Share(_physics, total),5} {Share(_drawing, total),5} {BotShare(total),5} {_botWorst * MsPerTick,7:F3} {sim[_count / 2],7:F2} {sim[^1],7:F2} " +
             $"{_bytes / (double)_count,8:F0} {_drawingBytes / (double)_count,6:F0} {_allocatingFrames,8} {gc,8} {PerBlock(RunMedian(), empty?.RunMedian()),8} {PerBlock(SimulationMean(), empty?.SimulationMean()),8}" +
             (window ? $" {Sorted(_calls)[_count / 2],5:F0} {Sorted(_triangles)[_count / 2],7:F0} {Sorted(_triangles)[(int)(_count * 0.99)],8:F0}" : "");
     }
@@ -127,4 +133,7 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
     }
 
     static string Share(double part, double total) => total > 0 ? $"{100 * part / total:F0}%" : "-";
+
+    // Small, so to a tenth.
+    string BotShare(double total) => total > 0 ? $"{100 * _bot / total:F1}%" : "-";
 }

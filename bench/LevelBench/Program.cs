@@ -98,12 +98,12 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
         levelFrame = 0;
         spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, UIController.UIState.LOADING);
         // Shown apart as the build too, it is one of the level's frames: its worst and its garbage count it.
-        figures.Add(runtime.Phases, bytes, UIController.UIState.LOADING, 0, 0);
+        figures.Add(runtime.Phases, bytes, UIController.UIState.LOADING, 0, 0, game.Autoplay.LastFrameTicks);
         garbage.Add(RunStage.Loading, bytes, runtime.Phases.DrawingBytes, collections);
         continue;
     }
     var drawn = host as RaylibHost;
-    figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0);
+    figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0, game.Autoplay.LastFrameTicks);
     if (figures != null) levelFrame++;
     if (figures != null) spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
     var stage = RunStages.Of(now);

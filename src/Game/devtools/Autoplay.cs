@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -46,7 +47,17 @@ public sealed class Autoplay : Behaviour
     /// <summary>Which of the players it is; the skilled one unless set.</summary>
     public AutoplayBot Bot { get; set; } = AutoplayBot.Skilled;
 
+    /// <summary>Stopwatch ticks its last frame took: benchmarks count the autoplay apart from the game's logic.</summary>
+    public long LastFrameTicks { get; private set; }
+
     protected override void OnUpdate()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Decide();
+        LastFrameTicks = Stopwatch.GetTimestamp() - start;
+    }
+
+    void Decide()
     {
         var loop = GameManager.Instance;
         if (loop == null) return;
