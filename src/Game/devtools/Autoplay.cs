@@ -38,6 +38,10 @@ public sealed class Autoplay : Behaviour
     double _since;
     GameManager? _loop;
     readonly List<BlockController> _blocks = new(512);
+    // This frame's wanted blocks within reach, and where they are relative to the runner: one look at each block a
+    // frame, however many lines are weighed.
+    readonly List<Near> _near = new(512);
+    readonly List<Near> _nearBricks = new(64);
     readonly List<Transform> _bricks = new(64);
     readonly List<ObstacleNode> _nodes = new(64);
     bool _held;
@@ -135,8 +139,10 @@ public sealed class Autoplay : Behaviour
         var level = LevelManager.Instance?.GetCurrentLevel();
         if (level == null) return;
         level.SceneObject.GetComponentsInChildren(_blocks);
+        _near.EnsureCapacity(_blocks.Count);
         level.SceneObject.GetComponentsInChildren(_nodes);
         foreach (var node in _nodes) _bricks.Add(node.Transform);
+        _nearBricks.EnsureCapacity(_bricks.Count);
     }
 
     void Click(Vector2 at)
@@ -172,18 +178,21 @@ public sealed class Autoplay : Behaviour
         Span<bool> blocked = stackalloc bool[Math.Min(lines, MaxLines)];
         lines = blocked.Length;
         // Bricks close after each other on both sides close every line: then only the nearer ones count.
-        for (int tries = 0; tries < 3 && MarkBlocked(player, blocked, p, forward, right, brickAhead); tries++) brickAhead *= 0.5f;
+        GatherBricks(p, forward, right, brickAhead);
+        for (int tries = 0; tries < 3 && MarkBlocked(player, blocked, brickAhead); tries++) brickAhead *= 0.5f;
         int here = Math.Clamp((int)MathF.Round((player.Offset + player.maxOffsetAbs) / LineStep), 0, lines - 1);
-        Drag(player, blocked[here] ? NearestFree(player, blocked, here) : BestReachable(player, blocked, here, returning, p, forward, right));
+        if (blocked[here]) { Drag(player, NearestFree(player, blocked, here)); return; }
+        Gather(returning, p, forward, right, 0.2f, LookAhead);
+        Drag(player, BestReachable(player, blocked, here));
     }
 
     // True when every line is blocked.
-    bool MarkBlocked(PlayerController player, Span<bool> blocked, Vector3 p, Vector3 forward, Vector3 right, float ahead)
+    bool MarkBlocked(PlayerController player, Span<bool> blocked, float ahead)
     {
         bool all = true;
         for (int i = 0; i < blocked.Length; i++)
         {
-            blocked[i] = Blocked(Line(player, i), p, forward, right, ahead);
+            blocked[i] = Blocked(Line(player, i), ahead);
             all &= blocked[i];
         }
         return all;
@@ -204,7 +213,7 @@ public sealed class Autoplay : Behaviour
 
     // The line that sweeps up the most of what lies ahead, the nearest counting most, among those reached
     // without crossing a brick's line.
-    float BestReachable(PlayerController player, Span<bool> blocked, int here, bool returning, Vector3 p, Vector3 forward, Vector3 right)
+    float BestReachable(PlayerController player, Span<bool> blocked, int here)
     {
         int lo = here, hi = here;
         while (lo > 0 && !blocked[lo - 1]) lo--;
@@ -215,14 +224,10 @@ public sealed class Autoplay : Behaviour
         {
             float line = Line(player, i);
             float score = 0f;
-            for (int j = 0; j < _blocks.Count; j++)
+            for (int j = 0; j < _near.Count; j++)
             {
-                var b = _blocks[j];
-                if (!Exists(b) || !Wanted(b, returning)) continue;
-                var d = b.Transform.Position - p;
-                float along = Vector3.Dot(d, forward);
-                if (along < 0.2f || along > LookAhead) continue;
-                if (MathF.Abs(Vector3.Dot(d, right) - line) < SweepHalfWidth) score += 1f / (1f + along);
+                var (along, across) = _near[j];
+                if (MathF.Abs(across - line) < SweepHalfWidth) score += 1f / (1f + along);
             }
             // Staying put breaks a tie: no needless zigzag.
             score -= MathF.Abs(line - player.Offset) * 0.01f;
@@ -232,18 +237,29 @@ public sealed class Autoplay : Behaviour
     }
 
     // A line that would meet a brick soon is no line to take.
-    bool Blocked(float line, Vector3 p, Vector3 forward, Vector3 right, float ahead)
+    bool Blocked(float line, float ahead)
     {
+        for (int i = 0; i < _nearBricks.Count; i++)
+        {
+            var (along, across) = _nearBricks[i];
+            if (along <= ahead && MathF.Abs(across - line) < BrickClearance) return true;
+        }
+        return false;
+    }
+
+    // The bricks from just behind the runner to farthest ahead, with where they are from it.
+    void GatherBricks(Vector3 p, Vector3 forward, Vector3 right, float farthest)
+    {
+        _nearBricks.Clear();
         for (int i = 0; i < _bricks.Count; i++)
         {
             var t = _bricks[i];
             if (!SceneObject.Exists(t.SceneObject)) continue;
             var d = t.Position - p;
             float along = Vector3.Dot(d, forward);
-            if (along < -0.3f || along > ahead) continue;
-            if (MathF.Abs(Vector3.Dot(d, right) - line) < BrickClearance) return true;
+            if (along < -0.3f || along > farthest) continue;
+            _nearBricks.Add(new Near(along, Vector3.Dot(d, right)));
         }
-        return false;
     }
 
     void Drag(PlayerController player, float target)
@@ -277,15 +293,12 @@ public sealed class Autoplay : Behaviour
         // Dropping takes a moment; on the way home, with nothing to avoid, it stays down over the loot instead.
         bool home = returning && player.IgnoresObstacles;
         float lead = speedNow * (home ? HomeHoldLead : HoldLead) + 0.6f;
+        Gather(returning, p, forward, right, -0.3f, lead);
         bool want = false;
-        for (int i = 0; i < _blocks.Count && !want; i++)
+        for (int i = 0; i < _near.Count && !want; i++)
         {
-            var b = _blocks[i];
-            if (!Exists(b) || !Wanted(b, returning)) continue;
-            var d = b.Transform.Position - p;
-            float along = Vector3.Dot(d, forward);
-            if (MathF.Abs(Vector3.Dot(d, right)) > 0.6f) continue;
-            want = along > -0.3f && along < lead;
+            var (along, across) = _near[i];
+            want = MathF.Abs(across) <= 0.6f && along > -0.3f && along < lead;
         }
         for (int i = 0; i < _bricks.Count && want && !home; i++)
         {
@@ -310,6 +323,23 @@ public sealed class Autoplay : Behaviour
     // Units a second along the road: the combo's speed, doubled on the way home.
     static float RunSpeed(PlayerController player, bool returning) =>
         (player.movementConfig?.runSpeed ?? 8f) * MathF.Max(1f, player.Combo?.GetCurrentLevel().speedMultiplier ?? 1f) * (returning ? 2f : 1f);
+
+    // The wanted blocks between nearest and farthest along the runner's heading, with where they are from it.
+    void Gather(bool returning, Vector3 p, Vector3 forward, Vector3 right, float nearest, float farthest)
+    {
+        _near.Clear();
+        for (int j = 0; j < _blocks.Count; j++)
+        {
+            var b = _blocks[j];
+            if (!Exists(b) || !Wanted(b, returning)) continue;
+            var d = b.Transform.Position - p;
+            float along = Vector3.Dot(d, forward);
+            if (along < nearest || along > farthest) continue;
+            _near.Add(new Near(along, Vector3.Dot(d, right)));
+        }
+    }
+
+    readonly record struct Near(float Along, float Across);
 
     static bool Wanted(BlockController b, bool returning) =>
         returning ? b.State == BlockState.READY_FOR_GATHERING && !b.Gathered : b.State == BlockState.PLATE && !b.Touched;
