@@ -30,7 +30,13 @@ public static class Program
             return 0;
         }
         // The proof process the game starts for its generated levels: no window, no save, no lock.
-        if (options.Prove) return ProofProcess.Serve(Console.In, Console.Out);
+        if (options.Prove)
+        {
+            // Ctrl+C in a terminal reaches the game's own child too; the game ends it as it quits. Anything else ends it at once.
+            signals.Dispose();
+            using var group = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, static c => c.Cancel = true);
+            return ProofProcess.Serve(Console.In, Console.Out);
+        }
         if (options.Level != null && !options.Dev)
         {
             Console.Error.WriteLine("Loot Run: --level jumps over levels, a developer's tool; it needs --dev.");
