@@ -152,7 +152,7 @@ public sealed record GameOptions
     /// <summary>The autoplay's player the options ask for.</summary>
     public AutoplayBot Bot => Idle ? AutoplayBot.Idle : Hold ? AutoplayBot.Hold : AutoplayBot.Skilled;
 
-    static bool TakesValue(string option) => option is "--levels" or "--frames" or "--seed" or "--data-dir" or "--level-dir" or "--screenshot" or "--scene" or "--window" or "--record" or "--replay";
+    static bool TakesValue(string option) => option is "--level" or "--levels" or "--frames" or "--seed" or "--data-dir" or "--level-dir" or "--screenshot" or "--scene" or "--window" or "--record" or "--replay";
 
     // The system hands bytes that are not UTF-8 over as U+FFFD, which would name another folder than the one meant.
     static bool ValidText(string s) => !s.Contains('\uFFFD');

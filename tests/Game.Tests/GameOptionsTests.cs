@@ -41,6 +41,7 @@ public class GameOptionsTests
     [Theory]
     [InlineData("--data-dir --headless", "--data-dir needs a value, and '--headless' is an option")]
     [InlineData("--screenshot --dev", "--screenshot needs a value, and '--dev' is an option")]
+    [InlineData("--dev --level --autoplay", "--level needs a value, and '--autoplay' is an option")]
     [InlineData("--levels 2 --levels 3", "--levels is given twice")]
     [InlineData("--headless --headless", "--headless is given twice")]
     [InlineData("--help -h", "-h is given twice")]
