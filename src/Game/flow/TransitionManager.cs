@@ -96,7 +96,12 @@ public sealed class TransitionManager : MonoSingleton<TransitionManager>
         if (!Covered || _uncoverLeft > 0f) return;
         _uncoverSeconds = MathF.Max(seconds, 1e-3f);
         _uncoverLeft = _uncoverSeconds;
+        // The ready screen shows at once through a thinning veil: under half dark from its first frame on.
+        _background.SetAlpha(UncoverFrom);
     }
+
+    /// <summary>How dark the cover is in the first frame of its fade out.</summary>
+    public const float UncoverFrom = 0.45f;
 
     protected override void OnUpdate()
     {
@@ -104,7 +109,7 @@ public sealed class TransitionManager : MonoSingleton<TransitionManager>
         _uncoverLeft -= Time.UnscaledDeltaTime;
         if (_uncoverLeft > 0f)
         {
-            _background.SetAlpha(_uncoverLeft / _uncoverSeconds);
+            _background.SetAlpha(UncoverFrom * _uncoverLeft / _uncoverSeconds);
             return;
         }
         _canvas.Enabled = false;

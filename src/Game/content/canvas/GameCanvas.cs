@@ -153,7 +153,8 @@ public static class GameCanvas
         // The whole screen is the tap-to-play button.
         group.SceneObject.AddComponent<Button>().OnClick += ui.OnTapToPlay;
 
-        var hint = Rect("Hint", group, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(600f, 400f));
+        // Low enough that the arrows pass under the runner's feet in a landscape window too, where it stands lower.
+        var hint = Rect("Hint", group, new Vector2(0.5f, 0.23f), Vector2.Zero, new Vector2(600f, 400f));
         var arrows = Rect("Arrows", hint, Centre, Vector2.Zero, new Vector2(440f, 120f));
         Picture(arrows, UiStyle.Sprite("swipe"), Color.White.WithAlpha(0.9f));
         // The pivot sits on the fingertip, so the finger points at the hint's centre and presses around its tip.
