@@ -1,11 +1,14 @@
 using Engine.Core;
 using Engine.Rendering;
 
-/// <summary>Makes the runner's model flash hot red-white for a moment when an obstacle knocks it, fading out in 0.25 s.</summary>
+/// <summary>Makes the runner's model flash a hot white for a moment when an obstacle knocks it, fading out in 0.25 s.</summary>
+/// <remarks>A warm white, not red: red over the blue suit shaded it a muddy purple that read as a change of colour, not a flash.</remarks>
 public sealed class HitFlash : Behaviour
 {
     public const float Seconds = 0.25f;
-    public static readonly Color FlashColor = new(1f, 0.42f, 0.36f);
+    public static readonly Color FlashColor = new(1f, 0.86f, 0.8f);
+    // The share of the flash's time, counted from its end, it fades over.
+    const float HoldShare = 0.6f;
 
     MeshRenderer[] _parts = Array.Empty<MeshRenderer>();
     float _left;
@@ -23,7 +26,7 @@ public sealed class HitFlash : Behaviour
     public void Flash()
     {
         _left = Seconds;
-        Show(1f);
+        Show(0.9f);
     }
 
     protected override void OnUpdate()
@@ -31,8 +34,8 @@ public sealed class HitFlash : Behaviour
         if (_left <= 0f) return;
         _left = MathF.Max(0f, _left - Time.DeltaTime);
         float t = _left / Seconds;
-        // Full for the first frames, then off quickly: a flash, not a glow.
-        Show(t * t * 0.85f);
+        // Full for the first 0.1 s, then off quickly: a flash, not a glow.
+        Show(t >= HoldShare ? 0.9f : 0.9f * (t / HoldShare) * (t / HoldShare));
     }
 
     void Show(float amount)

@@ -52,7 +52,10 @@ public class HitFeedbackTests
         walls[0].OnCollision();
         Assert.True(flash.IsFlashing);
         Assert.True(part.HighlightAmount > 0.8f);
-        rt.RunFrames((int)MathF.Ceiling(HitFlash.Seconds / Frame) + 1, Frame);
+        // It holds for a moment, so the eye catches it, before it falls away.
+        rt.RunFrames(5, Frame);
+        Assert.True(part.HighlightAmount > 0.8f);
+        rt.RunFrames((int)MathF.Ceiling(HitFlash.Seconds / Frame) - 4, Frame);
         Assert.False(flash.IsFlashing);
         Assert.Equal(0f, part.HighlightAmount);
 
