@@ -2,7 +2,11 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>The combo's steady badge: the level's "TURBO x" text on its plate, shown while the level lasts, popping in on each new level.</summary>
+/// <summary>
+/// The combo's steady badge: the level's "TURBO x" text on its plate, shown while the level lasts, popping in on each
+/// new level. The flashing label lies on it and goes with it when the combo falls back to its first level, so a hit
+/// leaves no fading flash of a level already lost.
+/// </summary>
 public sealed class ComboTag : Behaviour
 {
     const float PopSeconds = 0.3f;
@@ -10,19 +14,17 @@ public sealed class ComboTag : Behaviour
 
     [Serialized] internal Transform badge = null!;
     [Serialized] internal Text tag = null!;
-    [Serialized] internal Image plate = null!;
 
     float _age = PopSeconds;
 
     /// <summary>True while the badge shows a level.</summary>
-    public bool Shown => tag.SceneObject.ActiveSelf;
+    public bool Shown => badge.SceneObject.ActiveSelf;
 
     /// <summary>Shows a new level's text and pops the badge.</summary>
     public void Show(string text)
     {
         tag.Value = text;
-        tag.SceneObject.SetActive(true);
-        plate.SceneObject.SetActive(true);
+        badge.SceneObject.SetActive(true);
         _age = 0f;
         Scale(0f);
     }
@@ -30,8 +32,7 @@ public sealed class ComboTag : Behaviour
     /// <summary>The first level: nothing to show.</summary>
     public void Hide()
     {
-        tag.SceneObject.SetActive(false);
-        plate.SceneObject.SetActive(false);
+        badge.SceneObject.SetActive(false);
         _age = PopSeconds;
         Scale(1f);
     }

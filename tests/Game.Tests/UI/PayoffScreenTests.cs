@@ -125,8 +125,14 @@ public class PayoffScreenTests
         Assert.Equal(1f, tag.tag.Color.A);
         Assert.Equal(1f, tag.badge.LocalScale.X, 3);
 
+        // A hit while a flash still fades takes the flash away with the badge; the label itself is left as it is.
+        f.Ui.ShowCombo(new Combo.ComboLevel(4, 5, 1.2f, 2f));
+        f.Seconds(0.5f);
+        float alpha = f.Ui.eCombo.text.Color.A;
         f.Ui.ShowCombo(new Combo.ComboLevel(1, 5, 1f, 1f));
         Assert.False(tag.Shown);
+        Assert.False(f.Ui.eCombo.text.SceneObject.ActiveInHierarchy);
+        Assert.Equal(("TURBO x4", alpha), (f.Ui.eCombo.text.Value, f.Ui.eCombo.text.Color.A));
     }
 
     [Theory]

@@ -72,14 +72,13 @@ public static class GameCanvas
         var combo = Rect("Combo", group, TopLeft, new Vector2(40f, -500f), new Vector2(480f, 200f), pivot: new Vector2(0f, 0.5f));
         var badge = Rect("Badge", combo, Left, new Vector2(0f, 40f), new Vector2(440f, 104f), pivot: new Vector2(0.5f, 0.5f));
         badge.AnchoredPosition = new Vector2(220f, 40f);
-        var turboPlate = Picture(Rect("Plate", badge, Centre, Vector2.Zero, new Vector2(440f, 104f)), UiStyle.Sprite("pill"), UiStyle.TurboPlate);
+        Picture(Rect("Plate", badge, Centre, Vector2.Zero, new Vector2(440f, 104f)), UiStyle.Sprite("pill"), UiStyle.TurboPlate);
         var tag = Label(Rect("Tag", badge, Centre, Vector2.Zero, new Vector2(420f, 104f)), "TURBO x2", 64f, UiStyle.Gold);
         tag.ShadowColor = UiStyle.TurboShadow;
         var turbo = Label(Rect("Turbo", badge, Centre, Vector2.Zero, new Vector2(420f, 104f)), "TURBO x2", 64f, Color.White, shadow: false);
         var comboTag = combo.SceneObject.AddComponent<ComboTag>();
         comboTag.badge = badge.Transform;
         comboTag.tag = tag;
-        comboTag.plate = turboPlate;
         comboTag.Hide();
         ui.eCombo = new ComboElements { text = turbo, progress = BuildBar(combo), wrapper = combo };
         ui.ePayoff.comboTag = comboTag;
