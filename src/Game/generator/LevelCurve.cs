@@ -14,8 +14,8 @@ public static class LevelCurve
     /// <summary>0 at level 16 (and below), one more every eight levels, <see cref="TopStep"/> at most.</summary>
     public static int Step(int number) => (int)Math.Clamp((number - (long)FirstLevel) / LevelsPerStep, 0, TopStep);
 
-    /// <summary>Straights carrying a platform on a swipe level: 10 at the start (as many as the longest designed levels), 18 at the top.</summary>
-    public static int Platforms(int step) => 10 + step / 3;
+    /// <summary>Straights carrying a platform on a swipe level: 11 at the start (as many as designed level 14), 19 at the top.</summary>
+    public static int Platforms(int step) => 11 + step / 3;
 
     /// <summary>Straights carrying a platform on a tap level, each between fences, so more road a platform: 8 to 14.</summary>
     public static int TapPlatforms(int step) => 8 + step / 4;
@@ -23,14 +23,14 @@ public static class LevelCurve
     /// <summary>Turn pieces at most: 3 to 11.</summary>
     public static int Turns(int step) => 3 + step / 3;
 
-    /// <summary>Rows of a swipe level's grid at most: 10 to 14 (the fewest are 7).</summary>
-    public static int SwipeRows(int step) => 10 + step / 6;
+    /// <summary>Rows of a swipe level's grid at most: 11 to 14 (the fewest are 8).</summary>
+    public static int SwipeRows(int step) => 11 + step / 8;
 
-    /// <summary>Straights between platforms that carry a slalom of two walls on swipe levels, at most: 1 to 7.</summary>
-    public static int Slaloms(int step) => 1 + step / 4;
+    /// <summary>Straights between platforms that carry a slalom of two walls on swipe levels, at most: 3 to 9.</summary>
+    public static int Slaloms(int step) => 3 + step / 4;
 
-    /// <summary>Chance in a hundred that a swipe level's grid has a brick in front of it: 40 to 88.</summary>
-    public static int GuardChance(int step) => 40 + 2 * step;
+    /// <summary>Chance in a hundred that a swipe level's grid has a brick in front of it: 70 to 94.</summary>
+    public static int GuardChance(int step) => 70 + step;
 
     /// <summary>Rows of a tap level's grid at most: 10 to 16 (the fewest are 6).</summary>
     public static int TapRows(int step) => 10 + step / 4;

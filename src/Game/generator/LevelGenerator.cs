@@ -130,7 +130,7 @@ public static class LevelGenerator
     {
         int kind = rng.Below(10);
         if (kind < 2) return new PlatformDescription(piece, rng.Between(4, 7), 2, WideSpacing);
-        int rows = rng.Between(7, LevelCurve.SwipeRows(step));
+        int rows = rng.Between(8, LevelCurve.SwipeRows(step));
         return new PlatformDescription(piece, rows, kind < 7 ? 3 : 4, SwipeSpacing);
     }
 

@@ -16,10 +16,10 @@ public class LevelGeneratorTests
     }
 
     [Theory]
-    [InlineData(16, 0, 2663256581978267351UL)]
+    [InlineData(16, 0, 12004426972207512012UL)]
     [InlineData(17, 0, 7141436483415666899UL)]
-    [InlineData(100, 0, 3540468543852040469UL)]
-    [InlineData(101, 3, 563912376403113910UL)]
+    [InlineData(100, 0, 13011096018111670626UL)]
+    [InlineData(101, 3, 2011443963804332124UL)]
     [InlineData(int.MaxValue, 0, 6528725210691543935UL)]
     public void A_number_and_variant_give_the_same_level_every_time_and_on_every_machine(int number, int variant, ulong stored)
     {
