@@ -3,7 +3,10 @@ using Engine.Core;
 
 namespace LootRun;
 
-/// <summary>Counts levels finished since start-up by the catalogue's own count, for --levels N, and reports each one in a line.</summary>
+/// <summary>
+/// Counts levels finished since start-up by the catalogue's own count, for --levels N, and reports each one in a line;
+/// a run without --levels reports its lines too when asked (one that is recorded or replayed, to compare them).
+/// </summary>
 sealed class LevelsPlayed
 {
     // The finished screen stays up a moment (its reveal takes 1.3 s) so the last frame shows it.
@@ -11,16 +14,18 @@ sealed class LevelsPlayed
 
     readonly Runtime _runtime;
     readonly int? _wanted;
+    readonly bool _reports;
     readonly TextWriter _report;
     readonly LevelWatch _watch;
     readonly Stopwatch _wall = new();
     GameManager? _timed;
     double _doneAt = -1;
 
-    public LevelsPlayed(Runtime runtime, int? wanted, TextWriter? report = null)
+    public LevelsPlayed(Runtime runtime, int? wanted, bool reportsAlways = false, TextWriter? report = null)
     {
         _runtime = runtime;
         _wanted = wanted;
+        _reports = wanted != null || reportsAlways;
         _report = report ?? Console.Out;
         _watch = new LevelWatch(runtime);
     }
@@ -30,7 +35,7 @@ sealed class LevelsPlayed
     /// <summary>True once the wanted number of levels is done and the finish has been on screen a moment.</summary>
     public bool Done()
     {
-        if (_wanted is not int wanted) return false;
+        if (!_reports) return false;
         var figures = _watch.Look();
         if (_watch.Watched != _timed)
         {
@@ -38,6 +43,7 @@ sealed class LevelsPlayed
             _wall.Restart();
         }
         if (figures != null) _report.WriteLine($"Loot Run: {figures.Line}, {_wall.Elapsed.TotalSeconds:0.00} s");
+        if (_wanted is not int wanted) return false;
         if (_doneAt < 0 && Count >= wanted) _doneAt = _runtime.Clock.RealTime;
         return _doneAt >= 0 && _runtime.Clock.RealTime - _doneAt >= SecondsAfterLast;
     }

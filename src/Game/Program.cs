@@ -178,7 +178,7 @@ public static class Program
         // Headless without a limit plays ten seconds of game time, so a bare --headless run ends.
         // A replay plays the frames it holds; its level lines come as its levels finish.
         long frames = player?.Count ?? options.Frames ?? (options.Headless && options.Levels == null ? 600 : long.MaxValue);
-        var levels = new LevelsPlayed(runtime, replay != null ? replay.Value.Header.LevelsWanted ?? int.MaxValue : options.Levels);
+        var levels = new LevelsPlayed(runtime, replay?.Header.LevelsWanted ?? options.Levels, reportsAlways: replay != null || recorder != null);
         var start = options.ReportStart ? new StartReport() : null;
         Func<bool> stop = () =>
         {
@@ -188,7 +188,7 @@ public static class Program
         if (options.Headless) runtime.RunFrames(frames, stop: stop);
         else runtime.Run(frames, stop);
         recorder?.Dispose();
-        if (options.Levels != null || replay != null)
+        if (options.Levels != null || replay != null || recorder != null)
             Console.WriteLine($"Loot Run: played {levels.Count} level(s) in {runtime.Clock.GameTime:0.0} s of game time; money {SaveManager.Instance?.GetInt(SaveManager.Keys.MONEY_VALUE, 0) ?? 0}.");
         // The last change is on disk before the folder is let go.
         runtime.Dispose();
