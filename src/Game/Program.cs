@@ -58,9 +58,11 @@ public static class Program
             Console.Error.WriteLine("Loot Run: --levels on the headless host needs --autoplay: without it nobody plays, and the run would never end.");
             return 2;
         }
-        if (options.Screenshot != null && RegularFile.WhatElseStandsAt(options.Screenshot) is string standing)
+        // A pipe there would block the game (at start, or at exit for the screenshot) until someone reads or writes it.
+        foreach (var (option, path) in new[] { ("--screenshot", options.Screenshot), ("--record", options.Record), ("--replay", options.Replay) })
         {
-            Console.Error.WriteLine($"Loot Run: --screenshot cannot write to {options.Screenshot}: {standing} stands there, not a regular file.");
+            if (path == null || RegularFile.WhatElseStandsAt(path) is not string standing) continue;
+            Console.Error.WriteLine($"Loot Run: {option} cannot use {path}: {standing} stands there, not a regular file.");
             return 2;
         }
         // A replay plays from the save it holds, in memory: it neither reads nor writes the player's.

@@ -57,20 +57,26 @@ public class GameOptionsTests
         Assert.StartsWith(expected, error);
     }
 
-    [Fact]
-    public void A_screenshot_into_a_pipe_is_refused_at_start_instead_of_hanging_at_exit()
+    [Theory]
+    [InlineData("--screenshot")]
+    [InlineData("--record")]
+    [InlineData("--replay")]
+    public async Task A_file_option_naming_a_pipe_is_refused_at_start_instead_of_hanging(string option)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var dir = Directory.CreateTempSubdirectory("lootrun-shot-").FullName;
+        var dir = Directory.CreateTempSubdirectory("lootrun-pipe-").FullName;
         var error = Console.Error;
         var said = new StringWriter();
         try
         {
-            var pipe = Path.Combine(dir, "shot.png");
+            var pipe = Path.Combine(dir, "file");
             using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
             Console.SetError(said);
-            Assert.Equal(2, LootRun.Program.Main(new[] { "--screenshot", pipe, "--data-dir", dir, "--frames", "1" }));
-            Assert.Equal($"Loot Run: --screenshot cannot write to {pipe}: a pipe stands there, not a regular file.", said.ToString().Trim());
+            // A replay brings its own save and length.
+            var args = option == "--replay" ? new[] { option, pipe } : new[] { option, pipe, "--data-dir", dir, "--frames", "1" };
+            // Were it opened, it would block: the time limit turns that into a failure.
+            Assert.Equal(2, await Task.Run(() => LootRun.Program.Main(args)).WaitAsync(TimeSpan.FromSeconds(30)));
+            Assert.Equal($"Loot Run: {option} cannot use {pipe}: a pipe stands there, not a regular file.", said.ToString().Trim());
         }
         finally
         {
