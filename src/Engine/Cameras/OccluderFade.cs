@@ -112,13 +112,14 @@ public sealed class OccluderFade : Component
         if (mesh == null) return false;
         var world = r.Transform.LocalToWorld;
         var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
-        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
-        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
-        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        float reach = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz)) + _margin;
-        // Far from every line of sight: the box around them all leaves it out at once.
+        float sx2 = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy2 = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz2 = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float reach = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Sqrt(MathF.Max(sx2, MathF.Max(sy2, sz2))) + _margin;
+        // Far from every line of sight: the box around them all leaves it out at once (most objects, every frame).
         if (centre.X + reach < min.X || centre.X - reach > max.X || centre.Y + reach < min.Y || centre.Y - reach > max.Y
             || centre.Z + reach < min.Z || centre.Z - reach > max.Z) return false;
+        float sx = MathF.Sqrt(sx2), sy = MathF.Sqrt(sy2), sz = MathF.Sqrt(sz2);
         if (sx < 1e-6f || sy < 1e-6f || sz < 1e-6f || !Matrix4x4.Invert(world, out var toLocal)) return false;
         // What the target carries is part of what the camera watches.
         if (r.Transform.IsChildOf(_target!)) return false;
