@@ -167,7 +167,9 @@ public sealed class PrefsFileSystemTests : IDisposable
         }
         Prefs.SetInt("LEVEL_ID", 2);
         rt.RunFrames(3);
-        Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
+        // The system's text ends in a full stop of its own.
+        Assert.DoesNotContain("..", error.Text);
         Assert.Equal(1, rt.Prefs.WriteCount);
 
         clear();
