@@ -14,7 +14,7 @@ public class FramingCheckTests(ITestOutputHelper output)
     [InlineData(Joystick.JoystickType.HORIZONTAL, 1280, 720)]
     [InlineData(Joystick.JoystickType.VERTICAL, 540, 960)]
     [InlineData(Joystick.JoystickType.VERTICAL, 1280, 720)]
-    public void The_runner_is_never_out_of_view_nor_hidden_and_no_screen_covers_it_from_the_tap_to_NEXT(Joystick.JoystickType controls, int width, int height)
+    public void The_runner_is_never_out_of_view_hidden_or_covered_by_the_screens_from_the_ready_screen_to_NEXT(Joystick.JoystickType controls, int width, int height)
     {
         var level = BenchGame.ShippedLevels().First(l => l.Controls == controls);
         var report = FramingCheck.Play(new[] { level }, width, height);
@@ -22,9 +22,6 @@ public class FramingCheckTests(ITestOutputHelper output)
 
         var played = Assert.Single(report.Levels);
         Assert.All(played.Phases, p => Assert.True(p.Frames > 0, "a phase of the level was never filmed"));
-        Assert.All(played.Phases, p => Assert.True(p.OutOfView == 0 && p.Hidden == 0, report.Format()));
-        // The ready screen has its hint over the runner, and after NEXT the transition's cover; from the tap on, nothing may cover it.
-        for (int i = (int)FramingPhase.Outward; i < played.Phases.Length; i++)
-            Assert.True(played.Phases[i].UnderUi == 0, report.Format());
+        Assert.All(played.Phases, p => Assert.True(p.Lost == 0, report.Format()));
     }
 }
