@@ -3,7 +3,7 @@ using Tandry;
 
 namespace LootRun;
 
-/// <summary>For --report-start: one line on the first frame the ready screen takes a tap, so start-up can be timed from outside.</summary>
+/// <summary>For --report-start: one line on the first frame of the ready screen (a tap plays 0.3 s later), so start-up can be timed from outside.</summary>
 sealed class StartReport(TextWriter? report = null)
 {
     readonly TextWriter _report = report ?? Console.Out;
