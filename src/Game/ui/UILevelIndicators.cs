@@ -25,6 +25,11 @@ public sealed class UILevelIndicators : Behaviour
         ApplyImages();
     }
 
+    // Made with the object: the indicators start with the ready screen, where a new delegate would be garbage.
+    readonly Action _applyImages;
+
+    public UILevelIndicators() => _applyImages = ApplyImages;
+
     protected override void OnStart()
     {
         levelIndex = StoredLevelIndex();
@@ -45,7 +50,7 @@ public sealed class UILevelIndicators : Behaviour
     }
 
     /// <summary>Chooses the two end pictures 0.1 s from now in unscaled time, so it happens even while the game is paused.</summary>
-    public void SetImages() => Tweens.DelayedCall(ImagesDelay, ApplyImages).SetUpdate(UpdateMode.Unscaled).SetTarget(this);
+    public void SetImages() => Tweens.DelayedCall(ImagesDelay, _applyImages).SetUpdate(UpdateMode.Unscaled).SetTarget(this);
 
     void ApplyImages()
     {
