@@ -59,6 +59,8 @@ var runner = loop.Player;
 var body = runner.child!;
 string window = XPointer.Run("search", "--name", "InputLatency").Split('\n')[0];
 
+// The ready screen takes a tap only after its first moments (an early tap is a trap): half a second of frames first.
+FramesUntil(() => false, 30);
 // Tap to play, then hold the mouse down in the lower half of the window.
 var pointer = new XPointer();
 pointer.Send(clock, "mousemove", "--window", window, "270", "700", "click", "1");
