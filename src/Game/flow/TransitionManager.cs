@@ -146,6 +146,8 @@ public sealed class TransitionManager : MonoSingleton<TransitionManager>
         FadeOut(fadeOutDuration);
         yield return Wait.Seconds(fadeOutDuration);
         _canvas.Enabled = false;
+        // An ended routine's object is reused by the engine: the handle must not stop whatever runs in it next.
+        _transitionCr = null;
     }
 
     IEnumerator _DoTransition(Action onFullBlack, Action fadeOutComplete, float fadeInDuration, float fadeOutDuration, float blackDuration)
@@ -159,6 +161,7 @@ public sealed class TransitionManager : MonoSingleton<TransitionManager>
         FadeOut(fadeOutDuration);
         yield return Wait.Seconds(fadeOutDuration);
         _canvas.Enabled = false;
+        _transitionCr = null;
         fadeOutComplete();
     }
 }
