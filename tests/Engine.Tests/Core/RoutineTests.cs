@@ -142,4 +142,46 @@ public class RoutineTests
         rt.RunFrames(10);
         Assert.Equal(new[] { "inner", "outer", "waiter" }, h.Journal.Where(j => j != "start"));
     }
+
+    [Fact]
+    public void A_wait_on_an_ended_routine_is_not_held_by_a_later_routine_that_reuses_its_object()
+    {
+        using var rt = TestRuntime.Create();
+        var h = new SceneObject("h").AddComponent<Host>();
+        // The first ends after the frame's drawing, when the waiter has already looked at it.
+        var first = h.StartRoutine(Mark(h.Journal, Wait.EndOfFrame, "first"));
+        h.StartRoutine(WaitFor(h.Journal, first));
+        rt.RunFrames(1);
+        Assert.Contains("first", h.Journal);
+        Assert.DoesNotContain("after first", h.Journal);
+        // The first routine's object may now run another, long one; the waiter still sees its own routine ended.
+        for (int i = 0; i < 70; i++) h.StartRoutine(Mark(h.Journal, Wait.Seconds(100), "late"));
+        rt.RunFrames(2);
+        Assert.Contains("after first", h.Journal);
+    }
+
+    [Fact]
+    public void Starting_routines_in_play_makes_nothing_but_their_bodies()
+    {
+        using var rt = TestRuntime.Create();
+        var h = new SceneObject("h").AddComponent<Host>();
+        rt.RunFrames(2);
+        var bodies = new IEnumerator[40];
+        for (int i = 0; i < bodies.Length; i++) bodies[i] = Mark(h.Journal, null!, "x");
+        h.Journal.Capacity = 100;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var body in bodies) h.StartRoutine(body);
+        rt.RunFrames(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(40, h.Journal.Count(j => j == "x"));
+    }
+
+    static IEnumerator WaitFor(List<string> journal, Routine other)
+    {
+        yield return other;
+        journal.Add("after first");
+    }
 }
