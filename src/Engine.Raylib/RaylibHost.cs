@@ -162,6 +162,16 @@ public sealed class RaylibHost : IHost
     /// <summary>Nothing to do: the frame was shown at the end of Render.</summary>
     public void EndFrame(Runtime runtime) { }
 
+    // The software GL and raylib free their buffers into the C allocator, which keeps them: the process would grow
+    // with every scene shown again. Given back at each scene load, it stays flat.
+    public void ReleaseFreeMemory()
+    {
+        if (OperatingSystem.IsLinux()) MallocTrim(0);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
+
     /// <summary>Writes a pending screenshot, frees the GPU resources and closes the window.</summary>
     public void Dispose()
     {

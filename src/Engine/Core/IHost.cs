@@ -20,6 +20,9 @@ public interface IHost : IDisposable
     /// <summary>Shows a window opened hidden until the app has its first frame worth showing; nothing otherwise.</summary>
     void ShowWindow() { }
 
+    /// <summary>Gives back to the system what the host's native side holds freed; called at a scene load, after the collection.</summary>
+    void ReleaseFreeMemory() { }
+
     /// <summary>True when the user asked to close the window.</summary>
     bool CloseRequested { get; }
 

@@ -453,6 +453,8 @@ public sealed class Runtime : IDisposable
         CompactBehaviours();
         _startScratch.Clear();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        // What the last scene's drawing freed stays with the C allocator otherwise, and the process grows scene by scene.
+        Host.ReleaseFreeMemory();
     }
 
     /// <summary>Number of live behaviours (for tests and the overlay).</summary>
