@@ -130,7 +130,11 @@ static string MemoryLine(int pass)
     GC.WaitForPendingFinalizers();
     long heap = GC.GetTotalMemory(true);
     using var self = System.Diagnostics.Process.GetCurrentProcess();
-    return $"after pass {pass}: managed heap {heap / 1048576.0:F2} MiB, resident {self.WorkingSet64 / 1048576.0:F2} MiB";
+    double resident = self.WorkingSet64 / 1048576.0;
+    // What the C allocator holds freed but has not given back (the drawing's native buffers) is then returned.
+    LevelBench.NativeMemory.Trim();
+    self.Refresh();
+    return $"after pass {pass}: managed heap {heap / 1048576.0:F2} MiB, resident {resident:F2} MiB, {self.WorkingSet64 / 1048576.0:F2} MiB once the C allocator gave back what it held free";
 }
 
 void Print(LevelFigures level)
