@@ -45,6 +45,8 @@ public sealed class GameManager : Behaviour, IGameLoop
     public bool Holding => player?.Joystick?.Taped ?? false;
 
     readonly List<Engine.Rendering.MeshRenderer> _runnerParts = new();
+    // The runner's own meshes, its holders and rims: far fewer than this.
+    const int RunnerParts = 128;
 
     /// <summary>The runner's body and its loot on the window, through the main camera; empty without one.</summary>
     public Engine.UI.Rect RunnerScreenBox() =>
@@ -115,6 +117,8 @@ public sealed class GameManager : Behaviour, IGameLoop
         _roomMadeFrame = Time.FrameCount;
         Runtime.Require().MakeRoomForScenes();
         player?.MakeRoomForLoot(Runtime.Require().Budget.Pieces);
+        // The finished screen looks at every part the runner carries by then: its body and the gathered loot.
+        _runnerParts.EnsureCapacity(Runtime.Require().Budget.Pieces + RunnerParts);
     }
 
     protected override void OnUpdate()
