@@ -52,7 +52,9 @@ public readonly record struct ReplayFrame(float Seconds, InputSnapshot Input, Ve
 /// <c>bd=N</c> and <c>bu=N</c> those that went down and up in the frame; <c>n=N</c> the touches; <c>f=0</c> or
 /// <c>f=1</c> the focus, <c>fl</c> when it was lost in the frame; <c>k=A+Space</c> the keys held (<c>k=-</c>: none),
 /// <c>kd=</c> and <c>ku=</c> the keys that went down and up; <c>s=W,H</c> the window's size. Numbers are written
-/// so that they read back exactly. Lines starting with <c>#</c> and blank lines are skipped.
+/// so that they read back exactly. Lines starting with <c>#</c> and blank lines are skipped. A file whose frames
+/// stop without the end line is a recording cut short (its game killed): its frames play, a half-written last
+/// one left out.
 /// </remarks>
 public static class ReplayFile
 {
@@ -247,12 +249,25 @@ public static class ReplayFile
                     if (!Skip(lines[i].Trim())) { Fail("nothing may follow the end line"); return null; }
                 return (header, frames);
             }
-            if (!TryFrame(line, previous, out var frame, out var what)) { Fail(what!); return null; }
+            if (!TryFrame(line, previous, out var frame, out var what))
+            {
+                // The last line of a recording whose game was killed may be half written: it is where the recording stops.
+                if (IsLast(lines, i)) break;
+                Fail(what!);
+                return null;
+            }
             frames.Add(frame);
             previous = frame;
         }
         outcome.CutShort = true;
         return (header, frames);
+    }
+
+    static bool IsLast(IReadOnlyList<string> lines, int i)
+    {
+        for (int k = i + 1; k < lines.Count; k++)
+            if (lines[k].Trim() is { Length: > 0 } l && l[0] != '#') return false;
+        return true;
     }
 
     static bool TryFrame(string line, in ReplayFrame previous, out ReplayFrame frame, out string? what)

@@ -9,16 +9,18 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
 {
     readonly Runtime _runtime;
     readonly StreamWriter _file;
+    readonly string _path;
     readonly char[] _line = new char[4096];
     ReplayFrame _previous;
     float _seconds;
     long _frames;
     bool _closed;
 
-    ReplayRecorder(Runtime runtime, StreamWriter file, ReplayHeader header)
+    ReplayRecorder(Runtime runtime, StreamWriter file, string path, ReplayHeader header)
     {
         _runtime = runtime;
         _file = file;
+        _path = path;
         _previous = ReplayFile.Before(header.Screen);
         ReplayFile.WriteHeader(file, header);
     }
@@ -30,7 +32,7 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         {
             var file = new StreamWriter(path, append: false) { AutoFlush = false };
             problem = null;
-            var recorder = new ReplayRecorder(runtime, file, header);
+            var recorder = new ReplayRecorder(runtime, file, path, header);
             runtime.FrameTap = recorder;
             return recorder;
         }
@@ -52,22 +54,43 @@ public sealed class ReplayRecorder : IFrameTap, IDisposable
         if (_closed) return;
         var frame = new ReplayFrame(_seconds, input.Snapshot(), _runtime.ScreenSize);
         int n = ReplayFile.FormatFrame(_line, frame, _previous);
-        _file.Write(_line.AsSpan(0, n));
-        _file.Write('\n');
+        try
+        {
+            _file.Write(_line.AsSpan(0, n));
+            _file.Write('\n');
+            // A game that dies keeps what it played up to the last few frames.
+            if ((_frames + 1) % 60 == 0) _file.Flush();
+        }
+        catch (IOException e)
+        {
+            // A full disk ends the recording, not the game: what was written plays, cut short.
+            Log.Warning($"Recording to {_path} stopped after {_frames} frames ({e.Message.TrimEnd('.')}); the game plays on.");
+            Stop();
+            return;
+        }
         _previous = frame;
         _frames++;
-        // A game that dies keeps what it played up to the last few frames.
-        if (_frames % 60 == 0) _file.Flush();
+    }
+
+    void Stop()
+    {
+        _closed = true;
+        if (_runtime.FrameTap == this) _runtime.FrameTap = null;
+        try { _file.Dispose(); }
+        catch (IOException) { }
     }
 
     /// <summary>Writes the end line and closes the file.</summary>
     public void Dispose()
     {
         if (_closed) return;
-        _closed = true;
-        if (_runtime.FrameTap == this) _runtime.FrameTap = null;
-        _file.Write("end ");
-        _file.WriteLine(_frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _file.Dispose();
+        try
+        {
+            _file.Write("end ");
+            _file.WriteLine(_frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _file.Flush();
+        }
+        catch (IOException e) { Log.Warning($"Recording to {_path}: its end line could not be written ({e.Message.TrimEnd('.')}); it plays as cut short."); }
+        Stop();
     }
 }

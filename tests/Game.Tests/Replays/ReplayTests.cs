@@ -99,10 +99,10 @@ public sealed class ReplayTests : IDisposable
     [InlineData("loot-run replay 1\nversion v\nversion w\n", "line 3: 'version' is given twice")]
     [InlineData("loot-run replay 1\nversion v\nlevels l\ndata d\nseed 1\nframes\n", "line 6: the header before 'frames' has no 'screen' line")]
     [InlineData("loot-run replay 1\nspeed 2\n", "line 2: 'speed' is no field of a replay's header")]
-    [InlineData(Header + "fast\n", "line 8: a frame's line starts with its length in seconds (0 to 60), not 'fast'")]
-    [InlineData(Header + "0.02 b=9\n", "line 8: 'b=9' is not a valid 'b' (a whole number 0 to 7)")]
-    [InlineData(Header + "0.02 k=Space+Jump\n", "line 8: 'k=Space+Jump' is not a valid 'k'")]
-    [InlineData(Header + "0.02 z=1\n", "line 8: 'z' is no part of a frame")]
+    [InlineData(Header + "fast\nend 1\n", "line 8: a frame's line starts with its length in seconds (0 to 60), not 'fast'")]
+    [InlineData(Header + "0.02 b=9\nend 1\n", "line 8: 'b=9' is not a valid 'b' (a whole number 0 to 7)")]
+    [InlineData(Header + "0.02 k=Space+Jump\nend 1\n", "line 8: 'k=Space+Jump' is not a valid 'k'")]
+    [InlineData(Header + "0.02 z=1\nend 1\n", "line 8: 'z' is no part of a frame")]
     [InlineData(Header + "0.02\nend 2\n", "line 9: the end line counts 2 frames, but 1 came before it")]
     [InlineData(Header + "0.02\nend 1\n0.02\n", "line 10: nothing may follow the end line")]
     public void Damage_is_named_by_its_line_and_what_was_wrong(string text, string expected)
@@ -112,7 +112,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void Frames_written_read_back_exactly_and_a_file_cut_short_plays_what_it_holds()
+    public void Frames_written_read_back_exactly_and_a_file_cut_short_plays_what_it_holds_but_a_half_written_last_line()
     {
         var rng = new Random(7);
         float F() => (float)(rng.NextDouble() * 2000 - 500);
@@ -134,6 +134,8 @@ public sealed class ReplayTests : IDisposable
             previous = written;
         }
 
+        // Killed while writing, a game leaves its last line half written: it is left out.
+        text.Add("0.0166 p=12");
         var read = ReplayFile.Parse(text, out var problem, out bool cutShort);
         Assert.True(read != null, problem);
         Assert.True(cutShort);
