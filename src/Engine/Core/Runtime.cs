@@ -161,6 +161,9 @@ public sealed class Runtime : IDisposable
             if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.LateUpdate);
         }
 
+        // What the frame's logic changed goes to the writer before the drawing, which in a window takes milliseconds
+        // a kill could lose it in; what the end of the frame changes follows below.
+        Prefs.SaveIfChanged();
         long drawStart = timed ? Stopwatch.GetTimestamp() : 0;
         long drawBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Host.Render(this);
