@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosts;
 using Engine.Storage;
-using Engine.Tests.Support;
+using Testing;
 
 namespace Engine.Tests.Core;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
-using Game.Tests.Support;
+using Testing;
 
 namespace Game.Tests.EndToEnd;
 

@@ -1,7 +1,7 @@
-namespace Game.Tests.Support;
+namespace Testing;
 
 /// <summary>A theory whose cases only root can set up (chattr, a file of another user): for other users they are reported as skipped.</summary>
-public sealed class RootTheoryAttribute : TheoryAttribute
+sealed class RootTheoryAttribute : TheoryAttribute
 {
     public RootTheoryAttribute()
     {
@@ -10,7 +10,7 @@ public sealed class RootTheoryAttribute : TheoryAttribute
 }
 
 /// <summary>A theory on file modes, which do not stop root: run as root, its cases are reported as skipped.</summary>
-public sealed class NotRootTheoryAttribute : TheoryAttribute
+sealed class NotRootTheoryAttribute : TheoryAttribute
 {
     public NotRootTheoryAttribute()
     {
