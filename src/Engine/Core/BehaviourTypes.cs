@@ -6,7 +6,7 @@ namespace Engine.Core;
 /// <summary>
 /// Readies what the runtime learns of a behaviour type by reflection, which it otherwise learns when the first object
 /// of the type is switched on, and the type's static fields, which are otherwise made at their first use (a sound
-/// list at the first gathering, say, in the middle of a run).
+/// list at its first sound, say, in the middle of play).
 /// </summary>
 public static class BehaviourTypes
 {

@@ -16,6 +16,6 @@ public readonly record struct SceneBudget
     /// <summary>Instances of one effect playing at once.</summary>
     public int Effects { get; init; }
 
-    /// <summary>Pieces that come and go in play and are held somewhere (gathered, stacked).</summary>
+    /// <summary>Pieces that come and go in play and are held somewhere (picked up, piled).</summary>
     public int Pieces { get; init; }
 }

@@ -4,7 +4,7 @@ using Engine.Core;
 namespace Engine.Input;
 
 /// <summary>
-/// Pointer events fed by code (the autoplay) on any host. They are applied in the next frame's input read, after the
+/// Pointer events fed by code (a bot, a test) on any host. They are applied in the next frame's input read, after the
 /// host's own, and drive the pointer from a fed down until its fed up; a down and up fed together take two frames.
 /// </summary>
 public static class InputFeed

@@ -7,7 +7,7 @@ public class EngineNamesNoGameTests
 {
     // The game's name, namespaces and things. "block" and "heap" stay allowed: they are plain words of threads and physics.
     static readonly Regex GameWords = new(
-        @"\b(loot|lootrun|tandry|runners?|plates?|coins?|bricks?|popcorn|crystals?|combo|turbo|roads?|confetti|obstacles?|swipe)\b",
+        @"\b(loot|lootrun|tandry|runners?|plates?|coins?|bricks?|popcorn|crystals?|combo|turbo|roads?|confetti|obstacles?|swipe|autoplay)\b",
         RegexOptions.IgnoreCase);
 
     // "Level" is also the engine's word for a log's severity: the game's levels are caught where people write, in comments.
