@@ -14,6 +14,7 @@ public sealed class Routine
 
     internal Routine() { }
 
+    /// <summary>The behaviour that started the routine.</summary>
     public Behaviour Owner { get; private set; } = null!;
 
     /// <summary>True until the routine ends or is stopped.</summary>

@@ -14,6 +14,7 @@ public sealed class RoutineScheduler
     readonly List<Routine> _routines = new(Spare);
     readonly List<Routine> _free = new(Spare);
 
+    /// <summary>A scheduler with its spare routines made.</summary>
     public RoutineScheduler()
     {
         for (int i = 0; i < Spare; i++) _free.Add(new Routine());

@@ -30,6 +30,7 @@ public sealed class TweenEngine
     /// <summary>Number of tweens and sequences alive outside sequences.</summary>
     public int ActiveCount { get; private set; }
 
+    /// <summary>An engine with its spare path geometry made.</summary>
     public TweenEngine()
     {
         for (int i = 0; i < SparePaths; i++) _freePaths.Push(new PathGeometry());
