@@ -15,7 +15,7 @@ static class RunnerEffects
         // Particles fly along the object's forward: point it up.
         o.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var p = o.AddComponent<ParticleEffect>();
-        // Dust, not rubble: small, see-through puffs that spread low, swell and fade, instead of a heap of grey cubes.
+        // Dust, not rubble: small, see-through puffs that spread low, swell and fade,.
         p.BurstCount = 18;
         p.Lifetime = 0.5f;
         p.Speed = 2.4f;
