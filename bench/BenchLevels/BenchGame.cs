@@ -34,7 +34,7 @@ public sealed class BenchGame : IDisposable
         StartupScene.WarmUpEarly();
         var data = new LevelData(numbered, PlatformColors.Load());
         _dataDir = Directory.CreateTempSubdirectory("loot-run-bench-").FullName;
-        Runtime = new Runtime(host, new RuntimeOptions { DataDir = _dataDir, Seed = seed, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, () => StartupScene.SpareBodiesFor(numbered)) });
+        Runtime = new Runtime(host, new RuntimeOptions { DataDir = _dataDir, Seed = seed, ReadyPhysics = RuntimePhysics.Readying(LevelBudget.SpareBodies, () => LevelBudget.SpareBodiesFor(numbered)) });
         Runtime.Scenes.SetBuildList(new[]
         {
             new SceneDefinition("Startup", () => data, (scene, prepared) => StartupScene.Build(scene, prepared, new LevelFolder())),

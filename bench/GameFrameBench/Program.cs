@@ -30,7 +30,7 @@ if (window)
     if (!RaylibHost.TryCreate(new RaylibHostOptions(), out var opened, out var problem)) { Console.Error.WriteLine(problem); return 2; }
     host = opened!;
 }
-using var runtime = new Runtime(host, new RuntimeOptions { App = LootRun.GameInfo.App, DataDir = dataDir, Seed = 1, ReadyPhysics = Engine.Physics.RuntimePhysics.Readying(StartupScene.SpareBodies, early.SpareBodiesWanted) });
+using var runtime = new Runtime(host, new RuntimeOptions { App = LootRun.GameInfo.App, DataDir = dataDir, Seed = 1, ReadyPhysics = Engine.Physics.RuntimePhysics.Readying(LevelBudget.SpareBodies, early.SpareBodiesWanted) });
 var scenes = BuildList.Scenes(levelFolder);
 // As the game starts: the slow part of start-up begins on worker threads before the runtime is made.
 scenes[BuildList.StartupSceneIndex] = scenes[BuildList.StartupSceneIndex] with { Prepare = early.Preparation };

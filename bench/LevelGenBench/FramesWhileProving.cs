@@ -51,7 +51,7 @@ static class FramesWhileProving
 
     static void Play(List<LevelDescription> files, GeneratedLevels? generated, string what, bool paced)
     {
-        using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodiesFor(files)) });
+        using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1, ReadyPhysics = RuntimePhysics.Readying(LevelBudget.SpareBodiesFor(files)) });
         runtime.Prefs.SetInt(nameof(SaveManager.Keys.LEVEL_ID), files.Count - 1);
         var storage = LevelLibrary.Build(new LevelData(files, PlatformColors.Load(), generated));
         runtime.Scenes.SetBuildList(BuildList.ScenesFor(storage));

@@ -17,7 +17,7 @@ int blocks = args.Length > 0 ? int.Parse(args[0]) : 500;
 Log.EchoToConsole = false;
 var description = GeneratedLevel.Of(blocks);
 var storage = LevelLibrary.Build(new LevelData(new[] { description }, PlatformColors.Load()));
-using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodiesFor(new[] { description })) });
+using var runtime = new Runtime(new HeadlessHost(), new RuntimeOptions { InMemoryStore = true, Seed = 1, ReadyPhysics = RuntimePhysics.Readying(LevelBudget.SpareBodiesFor(new[] { description })) });
 runtime.Scenes.SetBuildList(BuildList.ScenesFor(storage));
 runtime.Scenes.LoadNow(0);
 runtime.Scenes.LoadNow(1);

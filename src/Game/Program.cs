@@ -130,7 +130,7 @@ public static class Program
         // A recording keeps its seed, so a run without --seed is drawn one here.
         int? seed = replay?.Header.Seed ?? (options.Record != null ? options.Seed ?? Environment.TickCount : options.Seed);
         bool dev = replay?.Header.Dev ?? options.Dev;
-        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, InMemoryStore = replay != null, ReadOnlyData = unwritable != null, Seed = seed, Dev = dev, ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodies, early.SpareBodiesWanted) });
+        using var runtime = new Runtime(host, new RuntimeOptions { App = GameInfo.App, DataDir = dataDir, InMemoryStore = replay != null, ReadOnlyData = unwritable != null, Seed = seed, Dev = dev, ReadyPhysics = RuntimePhysics.Readying(LevelBudget.SpareBodies, early.SpareBodiesWanted) });
 
         // The catalogue builds the level after the stored count of completed levels.
         if (options.Level is int jump) runtime.Prefs.SetInt(nameof(SaveManager.Keys.LEVEL_ID), jump - 1);

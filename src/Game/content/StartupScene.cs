@@ -14,29 +14,6 @@ namespace LootRun.Content;
 /// <summary>Scene 0: the services that live across levels, the transition overlay, the outside services' start-up, and the preloader.</summary>
 public static class StartupScene
 {
-    /// <summary>
-    /// Physics bodies readied for the blocks at start-up (the runtime's option), so their first landings make no
-    /// garbage, before the level files are read; bodies of a finished level serve the next one. Once the files are
-    /// read, <see cref="SpareBodiesFor"/> may ask for more.
-    /// </summary>
-    public const int SpareBodies = 640;
-
-    // A level's bodies beyond its blocks and bricks: the road's pieces, a few each, the runner and the finish.
-    const int BodiesPerRoadPiece = 4;
-    const int BodiesBesides = 16;
-
-    /// <summary>
-    /// Spare bodies for the largest of the levels: a body a block and a brick, a few a road piece and the runner's,
-    /// and a quarter more, never fewer than <see cref="SpareBodies"/>. The shipped levels use at most 575.
-    /// </summary>
-    public static int SpareBodiesFor(IReadOnlyList<LevelDescription> levels)
-    {
-        int most = 0;
-        foreach (var level in levels)
-            most = Math.Max(most, level.BlockCount + level.BrickCount + BodiesPerRoadPiece * level.Road.Length + BodiesBesides);
-        return Math.Max(SpareBodies, most + most / 4);
-    }
-
     /// <summary>What start-up readies on worker threads: the levels' templates, and the count of spare bodies their largest level wants.</summary>
     public sealed record EarlyStart(Func<object?> Preparation, Func<int> SpareBodiesWanted);
 
@@ -52,7 +29,7 @@ public static class StartupScene
         var read = Task.Run(() => LevelLibrary.Read(levels));
         var built = Task.Run(() => LevelLibrary.Build(read.GetAwaiter().GetResult()));
         WarmUpEarly();
-        return new EarlyStart(() => built.Result, () => SpareBodiesFor(read.GetAwaiter().GetResult().Sizing.ToList()));
+        return new EarlyStart(() => built.Result, () => LevelBudget.SpareBodiesFor(read.GetAwaiter().GetResult().Sizing));
     }
 
     /// <summary>Readies the cloning code, what the runtime reads off behaviour types, the tweens' accessors and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>

@@ -34,7 +34,7 @@ public static class BotRun
         {
             InMemoryStore = true,
             Seed = seed,
-            ReadyPhysics = RuntimePhysics.Readying(StartupScene.SpareBodiesFor(levels)),
+            ReadyPhysics = RuntimePhysics.Readying(LevelBudget.SpareBodiesFor(levels)),
         };
         using var runtime = new Runtime(new HeadlessHost(), options);
         runtime.Prefs.SetInt(SaveManager.Keys.LEVEL_ID.ToString(), Math.Max(0, completed));

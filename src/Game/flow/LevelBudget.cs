@@ -1,8 +1,10 @@
 using Engine.Core;
+using LootRun.Content.Levels;
 
 /// <summary>
-/// What a level asks of the pools at most at once, from its blocks alone: stated here once, handed to the engine when
-/// the level loads, and read by the game's own pools (the effects, the loot holders).
+/// What a level asks of the pools and the physics at most at once, from its description alone: stated here once,
+/// handed to the engine when the level loads (and, for the physics bodies, at start-up), and read by the game's own
+/// pools (the effects, the loot holders).
 /// </summary>
 public static class LevelBudget
 {
@@ -11,6 +13,15 @@ public static class LevelBudget
     const int BaseSequences = 125;
     // The shipped levels show up to 35 landings at once; dense generated ones a quarter of their blocks at most.
     const int BaseLandings = 48;
+    // A level's bodies beyond its blocks and bricks: the road's pieces, a few each, the runner and the finish.
+    const int BodiesPerRoadPiece = 4;
+    const int BodiesBesides = 16;
+
+    /// <summary>
+    /// Physics bodies readied at start-up before the level files are read (the runtime's option), so the first
+    /// landings make no garbage; once the files are read, <see cref="SpareBodiesFor"/> may ask for more.
+    /// </summary>
+    public const int SpareBodies = 640;
 
     /// <summary>The budget of a level of this many blocks.</summary>
     public static SceneBudget Of(int blocks) => new()
@@ -22,4 +33,19 @@ public static class LevelBudget
         // The run home gathers every block at most.
         Pieces = blocks,
     };
+
+    /// <summary>Physics bodies the level holds at most at once: a body a block and a brick, a few a road piece and the runner's.</summary>
+    public static int BodiesOf(LevelDescription level) =>
+        level.BlockCount + level.BrickCount + BodiesPerRoadPiece * level.Road.Length + BodiesBesides;
+
+    /// <summary>
+    /// Spare bodies for the largest of the levels, and a quarter more, never fewer than <see cref="SpareBodies"/>;
+    /// bodies of a finished level serve the next one.
+    /// </summary>
+    public static int SpareBodiesFor(IEnumerable<LevelDescription> levels)
+    {
+        int most = 0;
+        foreach (var level in levels) most = Math.Max(most, BodiesOf(level));
+        return Math.Max(SpareBodies, most + most / 4);
+    }
 }

@@ -93,6 +93,6 @@ public class AutoplayLevelTests
         }, 60 * 120);
 
         Assert.True(finished, "the autoplay never finished the level");
-        Assert.InRange(most, largest.BlockCount, StartupScene.SpareBodiesFor(shipped));
+        Assert.InRange(most, largest.BlockCount, LevelBudget.SpareBodiesFor(shipped));
     }
 }
