@@ -5,13 +5,20 @@ namespace Game.Tests.Smoke;
 /// <summary>The window's start on a machine without a sound card: one line says so, in the game's words.</summary>
 public class SoundDeviceWarningTests
 {
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>Needs a display and no sound card: elsewhere it is reported as skipped, not as passed.</summary>
+    sealed class WindowWithoutSoundFactAttribute : FactAttribute
+    {
+        public WindowWithoutSoundFactAttribute()
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "no display to open a window on";
+            else if (File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards"))
+                Skip = "this machine has a sound card, which the window opens";
+        }
+    }
 
-    [Fact]
+    [WindowWithoutSoundFact]
     public async Task Without_a_sound_device_the_window_warns_once_and_the_graphics_library_says_nothing()
     {
-        if (!HasDisplay) return; // headless machines have no window to open
-        if (File.Exists("/proc/asound/cards") && File.ReadAllText("/proc/asound/cards").Trim() is var cards && !cards.Contains("no soundcards")) return; // a machine with a card opens it
         var dir = Directory.CreateTempSubdirectory("lootrun-sound-").FullName;
         try
         {
