@@ -16,9 +16,8 @@ internal struct Candidate
 /// </summary>
 internal sealed class CandidateTable
 {
-    // Room for a couple of thousand pairs at once, so a busy scene seldom grows the table in play; a larger one grows
-    // it once.
-    const int Room = 2048;
+    // A start; the scene's room (see MakeRoom) sizes the table before play.
+    const int Room = 64;
 
     Candidate[] _items = new Candidate[Room];
     readonly Dictionary<ulong, int> _index = new(Room);
