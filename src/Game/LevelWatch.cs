@@ -8,7 +8,7 @@ sealed class LevelWatch
 {
     readonly Runtime _runtime;
     readonly HashSet<BlockController> _touched = new();
-    List<BlocksSpawner> _spawners = new();
+    readonly List<BlocksSpawner> _spawners = new();
     GameManager? _watched;
 
     /// <summary>The game controller of the level being followed.</summary>
@@ -37,8 +37,10 @@ sealed class LevelWatch
             if (current == null) return null;
             _watched = loop;
             _level = current;
-            _spawners = current.SceneObject.GetComponentsInChildren<BlocksSpawner>();
+            current.SceneObject.GetComponentsInChildren(_spawners);
             _touched.Clear();
+            // Room for every block the level builds, so touching them in play grows nothing.
+            _touched.EnsureCapacity(current.BlockCount);
             _lootAtTurnaround = -1;
             _levelName = LevelManager.Instance?.GetCurrentLevelName() ?? "?";
             _startFrame = _runtime.Clock.FrameCount;
