@@ -164,6 +164,7 @@ public sealed class RaylibHost : IHost
 
     // The software GL and raylib free their buffers into the C allocator, which keeps them: the process would grow
     // with every scene shown again. Given back at each scene load, it stays flat.
+    /// <summary>Gives the C allocator's free memory back to the system (on Linux).</summary>
     public void ReleaseFreeMemory()
     {
         if (OperatingSystem.IsLinux()) MallocTrim(0);

@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IHost
     /// <summary>The frame in which the app first asked to show the window (a pretend one here), or -1.</summary>
     public long ShownInFrame { get; private set; } = -1;
 
+    /// <summary>Notes the frame of the first ask: there is no window to show.</summary>
     public void ShowWindow()
     {
         if (ShownInFrame < 0 && _runtime != null) ShownInFrame = _runtime.Clock.FrameCount;
