@@ -104,6 +104,8 @@ public class GeneratedLevelsTests
         using var generated = new GeneratedLevels(proof);
 
         generated.WorkAhead(50);
+        // Proven by the worker before anyone asks for it.
+        Assert.True(SpinWait.SpinUntil(() => generated.KeptCount == 1, TimeSpan.FromSeconds(10)), "level 50 was not proven ahead");
         Assert.NotNull(generated.Describe(50));
         for (int n = 51; n < 80; n++) Assert.NotNull(generated.Describe(n));
 
