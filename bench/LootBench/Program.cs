@@ -1,9 +1,9 @@
 using System.Diagnostics;
+using BenchLevels;
 using Engine.Core;
 using Engine.Hosts;
 using Engine.Physics;
 using Engine.Scenes;
-using BenchLevels;
 using LootRun.Content;
 using LootRun.Content.Levels;
 using Tandry;

@@ -4,10 +4,10 @@ using Engine.Hosts.Raylib;
 using Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Rectangle = Raylib_cs.Rectangle;
-using RlColor = Raylib_cs.Color;
 using Color = Engine.Core.Color;
 using Image = Engine.UI.Image;
+using Rectangle = Raylib_cs.Rectangle;
+using RlColor = Raylib_cs.Color;
 
 namespace RenderBench;
 

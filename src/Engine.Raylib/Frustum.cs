@@ -17,9 +17,12 @@ internal struct Frustum
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
         return new Frustum
         {
-            _left = Normalize(c4 + c1), _right = Normalize(c4 - c1),
-            _bottom = Normalize(c4 + c2), _top = Normalize(c4 - c2),
-            _near = Normalize(c4 + c3), _far = Normalize(c4 - c3),
+            _left = Normalize(c4 + c1),
+            _right = Normalize(c4 - c1),
+            _bottom = Normalize(c4 + c2),
+            _top = Normalize(c4 - c2),
+            _near = Normalize(c4 + c3),
+            _far = Normalize(c4 - c3),
         };
     }
 

@@ -1,7 +1,7 @@
 using Engine.Core;
-using RlFont = Raylib_cs.Font;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RlFont = Raylib_cs.Font;
 
 namespace Engine.Hosts.Raylib;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Rectangle = Raylib_cs.Rectangle;
 using static Raylib_cs.Raylib;
 using EColor = Engine.Core.Color;
+using Rectangle = Raylib_cs.Rectangle;
 
 namespace Engine.Hosts.Raylib;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text;
 using Engine.UI;
+using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
-using static Raylib_cs.Raylib;
 
 namespace Engine.Hosts.Raylib;
 

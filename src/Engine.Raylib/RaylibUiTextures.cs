@@ -1,7 +1,7 @@
 using Engine.Core;
-using Sprite = Engine.UI.Sprite;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Sprite = Engine.UI.Sprite;
 
 namespace Engine.Hosts.Raylib;
 

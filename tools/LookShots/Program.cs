@@ -3,8 +3,8 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Hosts;
 using Engine.Scenes;
-using LootRun.Content;
 using LookShots;
+using LootRun.Content;
 using Tandry;
 
 // Screenshots of levels at fixed moments (ready, mid-run, the swing, the return, the finished screen) in real
@@ -35,7 +35,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     }
 }
 if (windows.Count == 0) windows.Add((540, 960));
-if (ids.Count == 0) ids.AddRange(new[] { 0, 1, 2 });
+if (ids.Count == 0) ids.AddRange([0, 1, 2]);
 if (phases.Count == 0) phases.AddRange(ShotPhase.All);
 Directory.CreateDirectory(output);
 Log.EchoToConsole = false;

@@ -4,11 +4,11 @@ using Engine.Rendering;
 using Engine.Scenes;
 using LootRun.Content.Background;
 using LootRun.Content.Effects;
-using LootRun.Content.Ui;
 using LootRun.Content.Levels;
 using LootRun.Content.Road;
 using LootRun.Content.Runner;
 using LootRun.Content.Shadows;
+using LootRun.Content.Ui;
 using Tandry;
 
 namespace LootRun.Content;

@@ -4,8 +4,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using LootRun.Content.Ui;
 using LootRun.Content.Levels;
+using LootRun.Content.Ui;
 using Tandry;
 using Tandry.Scripts;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Core;
-using PointerInput = Engine.Input.Input;
 using Engine.Rendering;
 using Engine.UI;
 using static Engine.Tests.UI.UiFixture;
+using PointerInput = Engine.Input.Input;
 
 namespace Engine.Tests.UI;
 

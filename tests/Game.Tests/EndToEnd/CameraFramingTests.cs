@@ -4,8 +4,8 @@ using Engine.Core;
 using Engine.Hosts;
 using Engine.Rendering;
 using Game.Tests.Support;
-using Tandry;
 using LootRun.Content.Road;
+using Tandry;
 using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Scenes;
-using LootRun.Services.Outside;
 using LootRun.Content;
+using LootRun.Services.Outside;
 
 namespace Game.Tests.Services;
 
