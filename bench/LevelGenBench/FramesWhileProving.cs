@@ -1,7 +1,7 @@
-using Engine.Physics;
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosts;
+using Engine.Physics;
 using Engine.Scenes;
 using LootRun;
 using LootRun.Content;

@@ -80,24 +80,25 @@ public static class Program
         string? unwritable = null;
         DataFolderLock? folderLock = null;
         string? lockProblem = null;
-        if (replay == null) switch (DataFolderLock.TryTake(dataDir, out folderLock, out lockProblem))
-        {
-            case FolderLockResult.InUse:
-                Console.Error.WriteLine($"Loot Run: the game is already running with the data folder {dataDir}; this copy exits so the two do not overwrite each other's save.");
-                return 2;
-            case FolderLockResult.Refused:
-                Console.Error.WriteLine($"Loot Run: cannot lock the data folder {dataDir} ({lockProblem}); this copy exits, since another copy on the same folder could not be stopped from overwriting its save.");
-                return 2;
-            case FolderLockResult.Unwritable:
-                unwritable = $"the data folder {dataDir} cannot be written ({lockProblem})";
-                if (options.Reset)
-                {
-                    Console.Error.WriteLine($"Loot Run: --reset cannot set the old save aside: {unwritable}. Nothing was changed.");
+        if (replay == null)
+            switch (DataFolderLock.TryTake(dataDir, out folderLock, out lockProblem))
+            {
+                case FolderLockResult.InUse:
+                    Console.Error.WriteLine($"Loot Run: the game is already running with the data folder {dataDir}; this copy exits so the two do not overwrite each other's save.");
                     return 2;
-                }
-                Console.Error.WriteLine($"Loot Run: {unwritable}; the game plays, but progress will not be kept this time.");
-                break;
-        }
+                case FolderLockResult.Refused:
+                    Console.Error.WriteLine($"Loot Run: cannot lock the data folder {dataDir} ({lockProblem}); this copy exits, since another copy on the same folder could not be stopped from overwriting its save.");
+                    return 2;
+                case FolderLockResult.Unwritable:
+                    unwritable = $"the data folder {dataDir} cannot be written ({lockProblem})";
+                    if (options.Reset)
+                    {
+                        Console.Error.WriteLine($"Loot Run: --reset cannot set the old save aside: {unwritable}. Nothing was changed.");
+                        return 2;
+                    }
+                    Console.Error.WriteLine($"Loot Run: {unwritable}; the game plays, but progress will not be kept this time.");
+                    break;
+            }
         using var heldFolder = folderLock;
         if (options.Reset && !SetSaveAside(dataDir)) return 2;
 

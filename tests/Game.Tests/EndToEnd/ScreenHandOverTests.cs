@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Hosts;
-using Tandry.TransitionCanvas;
 using Game.Tests.Support;
+using Tandry.TransitionCanvas;
 using State = UIController.UIState;
 
 namespace Game.Tests.EndToEnd;
