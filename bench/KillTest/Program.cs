@@ -56,7 +56,7 @@ try
             var sent = Stopwatch.StartNew();
             int signal = mode == "term" ? 15 : mode == "int" ? 2 : 9;
             int seen = Volatile.Read(ref printed);
-            kill(p.Id, signal);
+            _ = kill(p.Id, signal); // a process already gone shows below as an exit
             if (!p.WaitForExit(TimeSpan.FromSeconds(10)))
             {
                 badExit++; // still playing 10 s after the signal

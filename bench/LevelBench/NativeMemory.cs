@@ -8,6 +8,6 @@ static class NativeMemory
 
     public static void Trim()
     {
-        if (OperatingSystem.IsLinux()) MallocTrim(0);
+        if (OperatingSystem.IsLinux()) _ = MallocTrim(0);
     }
 }

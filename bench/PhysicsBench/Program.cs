@@ -18,7 +18,8 @@ foreach (var (name, size, run) in runs)
 {
     if (!chosen.Contains(name)) continue;
     Scenario.Quiet = true;
-    run().ToList();
+    // A warm-up pass: its figures are not printed.
+    _ = run().ToList();
     Scenario.Quiet = false;
     phases.AddRange(run());
 }

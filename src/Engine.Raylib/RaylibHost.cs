@@ -167,7 +167,7 @@ public sealed class RaylibHost : IHost
     /// <summary>Gives the C allocator's free memory back to the system (on Linux).</summary>
     public void ReleaseFreeMemory()
     {
-        if (OperatingSystem.IsLinux()) MallocTrim(0);
+        if (OperatingSystem.IsLinux()) _ = MallocTrim(0);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]

@@ -39,7 +39,7 @@ internal sealed unsafe class X11LostClicks : IDisposable
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
                 || XIQueryVersion(display, ref major, ref minor) != 0)
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             // Raw events on the root window reach every client that asks, unlike presses on raylib's own window.
@@ -48,8 +48,9 @@ internal sealed unsafe class X11LostClicks : IDisposable
             bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
             bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
             var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
-            XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
-            XFlush(display);
+            // Their status says nothing we could act on: without the events a lost click is just not recovered.
+            _ = XISelectEvents(display, XDefaultRootWindow(display), &mask, 1);
+            _ = XFlush(display);
             return new X11LostClicks(display, opcode);
         }
         catch (DllNotFoundException) { return null; }
@@ -66,7 +67,7 @@ internal sealed unsafe class X11LostClicks : IDisposable
         byte* e = stackalloc byte[XEventSize];
         while (XPending(_display) > 0)
         {
-            XNextEvent(_display, e);
+            _ = XNextEvent(_display, e);
             var cookie = (XGenericEventCookie*)e;
             if (cookie->Type != GenericEvent || cookie->Extension != _xinputOpcode) continue;
             if (XGetEventData(_display, cookie) == 0) continue;
@@ -83,7 +84,7 @@ internal sealed unsafe class X11LostClicks : IDisposable
         return false;
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => _ = XCloseDisplay(_display);
 
     [StructLayout(LayoutKind.Sequential)]
     struct XIEventMask

@@ -54,7 +54,10 @@ internal sealed class CollectionPlan
     static MethodInfo Generic(string name, Type element) =>
         typeof(CollectionPlan).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(element);
 
+    // Their return types are those of the delegates they are bound to above, so CA1859's concrete types would not bind.
+#pragma warning disable CA1859
     static IList MakeList<T>(int capacity) => new List<T>(capacity);
 
     static object CopyPlainList<T>(object source) => new List<T>((List<T>)source);
+#pragma warning restore CA1859
 }

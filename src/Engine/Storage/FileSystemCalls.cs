@@ -133,7 +133,7 @@ static class FileSystemCalls
         int fd = open(folder, NonBlock);
         if (fd < 0) return false;
         bool flushed = fsync(fd) == 0;
-        close(fd);
+        _ = close(fd);
         return flushed;
     }
 }

@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>An axis-aligned rectangle: the corner with the smallest coordinates and a size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
-    public static readonly Rect Zero = default;
+    public static readonly Rect Zero;
 
     /// <summary>The rectangle between two corners.</summary>
     public static Rect MinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);

@@ -137,7 +137,7 @@ internal sealed class UiSystem
             var own = canvas.LayoutRoot();
             var t = canvas.Transform;
             AddElement(canvas.SceneObject, default);
-            var clip = Clipping.None;
+            var clip = default(Clipping);
             for (int c = 0; c < t.ChildCount; c++) Walk(t.GetChild(c).SceneObject, own, clip);
         }
     }
@@ -158,7 +158,6 @@ internal sealed class UiSystem
 
     struct Clipping
     {
-        public static readonly Clipping None = default;
         public Rect Clip;
         public bool Clipped;
         public Rect Mask;

@@ -27,7 +27,7 @@ sealed class TransitionFixture : IDisposable
                 Manager = TransitionOverlay.Build();
                 if (preloader) new SceneObject("Preloader").AddComponent<PreloaderUi>();
             }),
-            new SceneDefinition("Game", () => { Gate.Wait(); _prepared = true; return null; }, (s, _) => new SceneObject("Game marker")));
+            new SceneDefinition("Game", () => { Gate.Wait(); _prepared = true; return null; }, (s, _) => _ = new SceneObject("Game marker")));
     }
 
     public void Start() => Runtime.Scenes.LoadNow(0);

@@ -24,12 +24,12 @@ public class UIControllerTests
 
     public static TheoryData<State, string[], string[]> StateSteps => new()
     {
-        { State.LOADING, new string[0], new[] { "inGame", "finished", "ready", "post" } },
+        { State.LOADING, Array.Empty<string>(), new[] { "inGame", "finished", "ready", "post" } },
         { State.READY_TO_PLAY, new[] { "inGame", "combo", "ready" }, new[] { "post" } },
         { State.IN_GAME, new[] { "combo", "comboText", "inGame" }, new[] { "ready", "post" } },
         { State.IN_POSTGAME, new[] { "inGame", "post" }, new[] { "combo" } },
         { State.FINISHED, new[] { "finished" }, new[] { "hudLevel", "hudShadow", "gear", "combo", "post" } },
-        { (State)7, new string[0], new string[0] },
+        { (State)7, Array.Empty<string>(), Array.Empty<string>() },
     };
 
     [Theory]
