@@ -4,13 +4,15 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>
-/// Small "+N" labels under the way-home points counter: a gain pops one that rises into the counter and fades; gains
-/// close after each other add up on the newest label while it is young, so a stream of loot reads as a few sums.
+/// Small "+N" labels under the way-home points counter: a gain pops one that rises toward the counter and fades under
+/// its plate; gains close after each other add up on the newest label while it is young, so a stream of loot reads
+/// as a few sums.
 /// </summary>
 public sealed class PointsPops : Behaviour
 {
     const float Seconds = 0.7f;
-    const float Rise = 90f;
+    // Laid out 200 under the counter's middle: risen this far a label still ends under its plate.
+    const float Rise = 95f;
     const float StartScale = 1.25f;
     const float MergeSeconds = 0.25f;
 

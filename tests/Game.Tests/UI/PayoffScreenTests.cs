@@ -59,7 +59,7 @@ public class PayoffScreenTests
     }
 
     [Fact]
-    public void Each_gain_on_the_way_home_pops_a_plus_n_that_rises_and_fades_and_nothing_pops_before()
+    public void Each_gain_on_the_way_home_pops_a_plus_n_that_rises_under_the_counter_and_fades_and_nothing_pops_before()
     {
         using var f = new ScreenFixture(new Vector2(540f, 960f), money: 10);
         var labels = f.Ui.ePayoff.pops.labels;
@@ -79,7 +79,13 @@ public class PayoffScreenTests
         Assert.Equal(new[] { "+10", "+130" }, shown.Select(l => l.Value));
         var newest = shown[1];
         float startY = newest.RectTransform.ScreenRect.Center.Y;
-        f.Seconds(0.5f);
+        // It stays under the counter's plate, never over its digits.
+        float plateBottom = f.Ui.postGamePointRect.ScreenRect.YMax;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            f.Frames(1);
+            Assert.True(newest.RectTransform.ScreenRect.YMin >= plateBottom, $"the +N at {newest.RectTransform.ScreenRect} reaches the counter's plate");
+        }
         Assert.True(newest.RectTransform.ScreenRect.Center.Y < startY - 10f, "the +N did not rise");
         Assert.InRange(newest.Color.A, 0.01f, 0.9f);
         f.Seconds(0.3f);

@@ -118,9 +118,9 @@ public static class GameCanvas
         ui.postGameCoin = coin;
         ui.postGamePointText = value;
 
-        // "+N" rises from under the counter into it.
-        // Kept in from the edge: a pop starts a quarter bigger.
-        var gains = Rect("Gains", canvas, TopRight, MoneyAt + new Vector2(-40f, -120f), new Vector2(220f, 90f), pivot: new Vector2(1f, 0.5f));
+        // "+N" rises toward the counter from under it and fades before it reaches the plate, so it is never drawn
+        // over the counter's own digits. Kept in from the edge: a pop starts a quarter bigger.
+        var gains = Rect("Gains", canvas, TopRight, MoneyAt + new Vector2(-40f, -200f), new Vector2(220f, 90f), pivot: new Vector2(1f, 0.5f));
         var labels = new Text[6];
         for (int i = 0; i < labels.Length; i++)
             labels[i] = Label(Rect("Gain" + i, gains, Centre, Vector2.Zero, new Vector2(220f, 90f)), "+1", 64f, UiStyle.Gold, TextAnchor.MiddleRight);
