@@ -1,8 +1,8 @@
 using Engine.Core;
 using Engine.Rendering;
 
-/// <summary>Makes the runner's model flash a hot white for a moment when an obstacle knocks it, fading out in 0.25 s.</summary>
-/// <remarks>A warm white, not red: red over the blue suit shaded it a muddy purple that read as a change of colour, not a flash.</remarks>
+/// <summary>Makes the runner's model flash a warm white when an obstacle knocks it: full for 0.1 s, gone after 0.25 s.</summary>
+/// <remarks>A warm white, not red: red over the blue suit shades it a muddy purple that reads as a change of colour, not a flash.</remarks>
 public sealed class HitFlash : Behaviour
 {
     public const float Seconds = 0.25f;

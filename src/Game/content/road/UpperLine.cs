@@ -10,8 +10,8 @@ namespace LootRun.Content.Road;
 /// height, right under the runner's feet, and a faint glowing lane on the road below it, where a hold drops the runner.
 /// </summary>
 /// <remarks>
-/// One rail down the middle, not a pair either side, which stood between the camera and the runner at every drop and
-/// rise. It is short pieces, each fading on its own when it comes between the camera and the runner
+/// One rail down the middle, not a pair either side: a pair would stand between the camera and the runner at every drop
+/// and rise. It is short pieces, each fading on its own when it comes between the camera and the runner
 /// down on the road, but for the pieces a runner standing on the line is on, which stay solid under its feet.
 /// </remarks>
 public sealed class UpperLine : Behaviour
