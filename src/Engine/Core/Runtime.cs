@@ -413,8 +413,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>
     /// Gives the lists that hold live objects room for every object of the loaded scenes, those switched off too,
-    /// and a quarter more; the host readies their drawing. Call it once a scene is built: the play that follows
-    /// (objects switched on, effects) then grows none of them. It walks the scenes once.
+    /// and a quarter more; the host readies their drawing; then every <see cref="ISizedByBudget"/> met sizes its own
+    /// pools from <see cref="Budget"/>. Call it once a scene is built: the play that follows (objects switched on,
+    /// effects) then grows none of them. It walks the scenes once.
     /// </summary>
     public void MakeRoomForScenes()
     {
@@ -435,6 +436,7 @@ public sealed class Runtime : IDisposable
         Host.MakeRoom(census.Renderers, census.Sparks);
         (_physics ??= TakeReadied())?.MakeRoom(Room(census.Bodies), Room(census.Colliders));
         UI.UiSystem.For(this).MakeRoom(Room(census.Graphics));
+        foreach (var sized in census.Sized) sized.MakeRoom(Budget);
     }
 
     /// <summary>

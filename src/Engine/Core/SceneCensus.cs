@@ -14,6 +14,9 @@ internal sealed class SceneCensus
     /// <summary>Every renderer met, for the host to ready their drawing.</summary>
     public readonly List<MeshRenderer> Renderers = new();
 
+    /// <summary>Every behaviour met that sizes pools of its own from the budget.</summary>
+    public readonly List<ISizedByBudget> Sized = new();
+
     public void Add(Scene scene)
     {
         foreach (var root in scene.Roots) Add(root);
@@ -28,6 +31,7 @@ internal sealed class SceneCensus
         {
             var c = components[i];
             if (c is Behaviour) Behaviours++;
+            if (c is ISizedByBudget sized) Sized.Add(sized);
             if (c is UI.Graphic) Graphics++;
             if (c is MeshRenderer r) Renderers.Add(r);
             else if (c is ParticleEffect e)

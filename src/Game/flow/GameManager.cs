@@ -116,7 +116,6 @@ public sealed class GameManager : Behaviour, IGameLoop
         if (_roomMadeFrame >= 0 || _levelManager?.GetCurrentLevel() is not { IsReady: true } level) return;
         _roomMadeFrame = Time.FrameCount;
         Runtime.Require().MakeRoomForScenes();
-        player?.MakeRoomForLoot(Runtime.Require().Budget.Pieces);
         // The finished screen looks at every part the runner carries by then: its body and the gathered loot.
         _runnerParts.EnsureCapacity(Runtime.Require().Budget.Pieces + RunnerParts);
     }

@@ -11,7 +11,7 @@ using Tandry.Scripts;
 namespace Tandry;
 
 /// <summary>The runner: stands at a start, runs a path at the combo's speed, turns about with a jump, reports the end.</summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : Behaviour, ISizedByBudget
 {
     /// <summary>What the game loop waits on.</summary>
     public enum PlayerState
@@ -196,11 +196,11 @@ public sealed class PlayerController : Behaviour
         AudioManager.Instance?.PlaySound("levelDone", 1f, false, 2);
     }
 
-    /// <summary>Makes room on the coin stacks and loot layers for this many pieces, so that gathering them grows no list.</summary>
-    public void MakeRoomForLoot(int pieces)
+    /// <summary>Makes room on the coin stacks and loot layers for the level's pieces, so that gathering them grows no list.</summary>
+    public void MakeRoom(SceneBudget budget)
     {
-        coinEqualizer?.MakeRoom(pieces);
-        equalizer?.MakeRoom(pieces);
+        coinEqualizer?.MakeRoom(budget.Pieces);
+        equalizer?.MakeRoom(budget.Pieces);
     }
 
     /// <summary>Hands a gathered piece of loot to the coin stacks on coin levels, else to the loot layers.</summary>

@@ -14,6 +14,26 @@ public class RoomForScenesTests
         protected internal override void OnUpdate() => Ticks++;
     }
 
+    sealed class Holder : Behaviour, ISizedByBudget
+    {
+        public int Room = -1;
+        public void MakeRoom(SceneBudget budget) => Room = budget.Pieces;
+    }
+
+    [Fact]
+    public void Room_for_scenes_hands_the_budget_to_every_sized_behaviour_switched_off_ones_too()
+    {
+        using var rt = TestRuntime.Create();
+        var on = new SceneObject("On").AddComponent<Holder>();
+        var off = new SceneObject("Off");
+        off.SetActive(false);
+        var hidden = off.AddComponent<Holder>();
+        rt.Plan(new SceneBudget { Pieces = 300 });
+        rt.MakeRoomForScenes();
+        Assert.Equal(300, on.Room);
+        Assert.Equal(300, hidden.Room);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
