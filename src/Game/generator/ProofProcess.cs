@@ -20,8 +20,15 @@ public sealed class ProofProcess : ILevelProof, IDisposable
     /// </summary>
     public const int ProofsPerProcess = 100;
 
+    readonly string? _game;
     Process? _child;
     int _proofs;
+
+    /// <summary>Proofs in child processes of the program that is running, the game itself.</summary>
+    public ProofProcess() { }
+
+    /// <summary>Proofs in child processes of another build of the game, its <c>LootRun.dll</c> run by the dotnet host: for tests and tools that are not the game.</summary>
+    public ProofProcess(string game) => _game = game;
 
     public ProofVerdict Prove(int number, int variant)
     {
@@ -32,7 +39,7 @@ public sealed class ProofProcess : ILevelProof, IDisposable
             {
                 if (_child == null)
                 {
-                    _child = Start();
+                    _child = Start(_game);
                     _proofs = 0;
                 }
                 var child = _child;
@@ -48,9 +55,9 @@ public sealed class ProofProcess : ILevelProof, IDisposable
         }
     }
 
-    static Process Start()
+    static Process Start(string? game)
     {
-        var path = Environment.ProcessPath ?? throw new IOException("the game's own program is not known");
+        var path = game != null ? "dotnet" : Environment.ProcessPath ?? throw new IOException("the game's own program is not known");
         var start = new ProcessStartInfo(path)
         {
             RedirectStandardInput = true,
@@ -58,7 +65,8 @@ public sealed class ProofProcess : ILevelProof, IDisposable
             UseShellExecute = false,
         };
         // Run through the dotnet host, the game is its first argument.
-        if (Path.GetFileNameWithoutExtension(path) == "dotnet") start.ArgumentList.Add(typeof(ProofProcess).Assembly.Location);
+        if (game != null) start.ArgumentList.Add(game);
+        else if (Path.GetFileNameWithoutExtension(path) == "dotnet") start.ArgumentList.Add(typeof(ProofProcess).Assembly.Location);
         start.ArgumentList.Add(Option);
         var child = Process.Start(start) ?? throw new IOException("the proof process did not start");
         // Below the game's own priority: the proof waits, a frame of play does not.

@@ -24,7 +24,8 @@ public class GeneratedLevelsTests
         }
     }
 
-    // A swipe level where the curve starts and a tap level where it has risen; bench/LevelGenBench's sweep proves 16-200.
+    // A swipe level where the curve starts and a tap level where it has risen, in this process; ProofSweepTests proves
+    // 16-200 in the game's proof processes.
     [Theory]
     [InlineData(16)]
     [InlineData(102)]
