@@ -26,11 +26,12 @@ public class SoundDeviceWarningTests
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "LootRun.dll"), "--frames", "5", "--data-dir", dir }) start.ArgumentList.Add(a);
             using var p = Process.Start(start)!;
             var errors = p.StandardError.ReadToEndAsync();
-            await p.StandardOutput.ReadToEndAsync();
+            var output = await p.StandardOutput.ReadToEndAsync();
             await p.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromMinutes(2)).Token);
             var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Single(lines, l => l.Contains("No sound device"));
-            Assert.DoesNotContain(lines, l => l.Contains("AUDIO:"));
+            var seen = $"exit code {p.ExitCode}; standard error:\n{await errors}\nstandard output:\n{output}";
+            Assert.True(lines.Count(l => l.Contains("No sound device")) == 1, seen);
+            Assert.False(lines.Any(l => l.Contains("AUDIO:")), seen);
         }
         finally { Directory.Delete(dir, true); }
     }
