@@ -38,7 +38,7 @@ public sealed class BenchGame : IDisposable
         Runtime.Scenes.SetBuildList(new[]
         {
             new SceneDefinition("Startup", () => data, (scene, prepared) => StartupScene.Build(scene, prepared, new LevelFolder())),
-            new SceneDefinition("Game", GameScene.Build),
+            GameScene.Definition,
         });
         Runtime.Scenes.LoadNow(BuildList.StartupSceneIndex);
         var auto = new SceneObject("Autoplay");

@@ -22,6 +22,7 @@ public sealed class RaylibHost : IHost
     bool _vsync;
     string _stats = "";
     long _statsFrame;
+    int _timesSized;
 
     RaylibHost(RaylibHostOptions options)
     {
@@ -131,6 +132,12 @@ public sealed class RaylibHost : IHost
         if (!_open || _drawer == null) return;
         // An app that never asks still gets its window.
         if (_waitingToShow && Stopwatch.GetElapsedTime(_hiddenSince).TotalSeconds >= Options.ShowAfterSeconds) ShowWindow();
+        // Scenes just sized: every mesh that may come into view gets its batch now, before it plays.
+        if (runtime.TimesSized != _timesSized)
+        {
+            _timesSized = runtime.TimesSized;
+            _drawer.MakeRoom(runtime.RenderersToDraw, runtime.ParticlesToDraw);
+        }
         int w = GetScreenWidth(), h = GetScreenHeight();
         BeginDrawing();
         _drawer.Draw(runtime, w, h);
@@ -152,12 +159,6 @@ public sealed class RaylibHost : IHost
         // Bottom-left, so the top-left corner stays free for the frame-time display.
         DrawText(_stats, 8, GetScreenHeight() - 24, 16, Raylib_cs.Color.White);
     }
-
-    /// <summary>Makes the draw calls of every renderer given, and of the particles, ready, so things coming into view make no garbage.</summary>
-    public void MakeRoom(IReadOnlyList<Engine.Rendering.MeshRenderer> renderers, int particles) => _drawer?.MakeRoom(renderers, particles);
-
-    /// <summary>Makes the draw calls of a mesh no renderer shows yet ready for this many at once.</summary>
-    public void MakeRoomToDraw(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, int instances) => _drawer?.MakeRoom(mesh, material, instances);
 
     /// <summary>Nothing to do: the frame was shown at the end of Render.</summary>
     public void EndFrame(Runtime runtime) { }

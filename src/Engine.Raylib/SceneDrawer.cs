@@ -87,20 +87,17 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Makes the batch of every mesh the renderers draw, near and far, with room for all of those renderers at once,
-    /// and room for the particles, so that a mesh, its far version or a spark coming into view in the middle of play
-    /// grows nothing.
+    /// Makes the batch of every mesh the renderers draw or may switch to, near and far, with room for all of those
+    /// renderers at once, and room for the particles, so that a mesh, its far version, a look taken on or a spark
+    /// coming into view in the middle of play grows nothing.
     /// </summary>
     public void MakeRoom(IReadOnlyList<MeshRenderer> renderers, int particles)
     {
         var wanted = new Dictionary<BatchKey, int>();
         foreach (var r in renderers)
         {
-            var mats = r.DrawnMaterials;
-            for (var mesh = r.Mesh; mesh != null && mats.Length > 0; mesh = mesh.Far)
-                for (int s = 0; s < mesh.SubMeshCount; s++)
-                    if (BatchKey.For(mesh, s, mats[Math.Min(s, mats.Length - 1)], out var key))
-                        wanted[key] = wanted.GetValueOrDefault(key) + 1;
+            Count(wanted, r.Mesh, r.DrawnMaterials);
+            Count(wanted, r.AlternateMesh, r.DrawnMaterials);
         }
         foreach (var (key, count) in wanted) Ready(key, count);
         Ready(new BatchKey(Mesh.Box, 0, true), particles);
@@ -109,13 +106,12 @@ internal sealed class SceneDrawer : IDisposable
         _transparent.EnsureCapacity(renderers.Count + particles);
     }
 
-    /// <summary>Makes the batch of a mesh no renderer shows yet, near and far, with room for this many at once.</summary>
-    public void MakeRoom(Mesh mesh, Material material, int instances)
+    static void Count(Dictionary<BatchKey, int> wanted, Mesh? mesh, Material?[] mats)
     {
-        for (var m = mesh; m != null; m = m.Far)
-            for (int s = 0; s < m.SubMeshCount; s++)
-                if (BatchKey.For(m, s, material, out var key)) Ready(key, instances);
-        _used.EnsureCapacity(_batches.Count);
+        for (; mesh != null && mats.Length > 0; mesh = mesh.Far)
+            for (int s = 0; s < mesh.SubMeshCount; s++)
+                if (BatchKey.For(mesh, s, mats[Math.Min(s, mats.Length - 1)], out var key))
+                    wanted[key] = wanted.GetValueOrDefault(key) + 1;
     }
 
     void Ready(BatchKey key, int count)

@@ -11,7 +11,10 @@ public interface IHost : IDisposable
     /// <summary>Fills this frame's input.</summary>
     void ReadInput(InputState input);
 
-    /// <summary>Draws the frame (3D, canvases, immediate labels).</summary>
+    /// <summary>
+    /// Draws the frame (3D, canvases, immediate labels). A host that keeps batches readies them for the renderers the
+    /// runtime counted when it last sized the scenes, before drawing the first frame after (<c>Runtime.TimesSized</c>).
+    /// </summary>
     void Render(Runtime runtime);
 
     /// <summary>Called last in a frame, after destruction and scene changes.</summary>
@@ -25,13 +28,4 @@ public interface IHost : IDisposable
 
     /// <summary>True when the user asked to close the window.</summary>
     bool CloseRequested { get; }
-
-    /// <summary>
-    /// Readies the drawing of every renderer of the built scenes, those switched off too, and of this many particles
-    /// at once (see <see cref="Runtime.MakeRoomForScenes"/>).
-    /// </summary>
-    void MakeRoom(IReadOnlyList<Rendering.MeshRenderer> renderers, int particles) { }
-
-    /// <summary>Readies the drawing of this many instances of a mesh at once, near and far, in a material's kind (see <see cref="Runtime.MakeRoomToDraw"/>).</summary>
-    void MakeRoomToDraw(Rendering.Mesh mesh, Rendering.Material material, int instances) { }
 }

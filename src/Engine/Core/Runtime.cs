@@ -160,6 +160,7 @@ public sealed class Runtime : IDisposable
             var b = _lateUpdating[i];
             if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.LateUpdate);
         }
+        SizeIfBuilt();
 
         // What the frame's logic changed goes to the writer before the drawing, which in a window takes milliseconds
         // a kill could lose it in; what the end of the frame changes follows below.
@@ -400,10 +401,26 @@ public sealed class Runtime : IDisposable
     /// <summary>The budget of the scene loaded last; empty until the game states one.</summary>
     public SceneBudget Budget { get; private set; }
 
+    readonly List<IBuiltOverFrames> _builders = new();
+    bool _sizeOnceBuilt;
+    readonly List<Rendering.MeshRenderer> _drawn = new();
+
     /// <summary>
-    /// Takes the game's budget for the scene being loaded and sizes the engine's pools from it (tweens and sequences
-    /// here; the lists of live objects, the drawing and the physics when the scene is built, see
-    /// <see cref="MakeRoomForScenes"/>). Call it once, when the scene loads, before its objects start to play.
+    /// Every renderer of the scenes, those switched off too, counted when they were last sized, for a host that
+    /// draws to ready its batches from (see <see cref="IHost.Render"/>); emptied when a scene goes.
+    /// </summary>
+    internal IReadOnlyList<Rendering.MeshRenderer> RenderersToDraw => _drawn;
+
+    /// <summary>The most particles the effects of the scenes show at once, counted with <see cref="RenderersToDraw"/>.</summary>
+    internal int ParticlesToDraw { get; private set; }
+
+    /// <summary>How many times the scenes were sized: a host readies its drawing again when it changes.</summary>
+    internal int TimesSized { get; private set; }
+
+    /// <summary>
+    /// Takes the budget of the scene being loaded and sizes the engine's pools from it (tweens and sequences here;
+    /// the lists of live objects, the drawing and the physics once the scene is built). The scene manager calls it
+    /// with the budget a scene's definition states (<see cref="SceneDefinition.Budget"/>), before building it.
     /// </summary>
     public void Plan(SceneBudget budget)
     {
@@ -412,12 +429,41 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>
-    /// Gives the lists that hold live objects room for every object of the loaded scenes, those switched off too,
-    /// and a quarter more; the host readies their drawing; then every <see cref="ISizedByBudget"/> met sizes its own
-    /// pools from <see cref="Budget"/>. Call it once a scene is built: the play that follows (objects switched on,
-    /// effects) then grows none of them. It walks the scenes once.
+    /// The planned scene just built is sized at the end of the first frame's late updates in which all its
+    /// <see cref="IBuiltOverFrames"/> are done; at once, the frame after the load, when it has none.
     /// </summary>
-    public void MakeRoomForScenes()
+    internal void SizeOnceBuilt(Scene scene)
+    {
+        _builders.Clear();
+        for (int i = 0; i < scene.Roots.Count; i++) scene.Roots[i].CollectInChildren(_builders, true);
+        _sizeOnceBuilt = true;
+    }
+
+    /// <summary>The scene was destroyed: what was counted of it, or waited for, is let go before the collection.</summary>
+    internal void ForgetSizing()
+    {
+        _drawn.Clear();
+        _builders.Clear();
+        _sizeOnceBuilt = false;
+    }
+
+    void SizeIfBuilt()
+    {
+        if (!_sizeOnceBuilt) return;
+        for (int i = 0; i < _builders.Count; i++)
+            if (_builders[i] is not Component { IsDestroyed: true } && !_builders[i].IsBuilt) return;
+        _sizeOnceBuilt = false;
+        _builders.Clear();
+        MakeRoomForScenes();
+    }
+
+    /// <summary>
+    /// Gives the lists that hold live objects room for every object of the loaded scenes, those switched off too,
+    /// and a quarter more; counts the renderers for the host's drawing (<see cref="RenderersToDraw"/>); then every
+    /// <see cref="ISizedByBudget"/> met sizes its own pools from <see cref="Budget"/>. Done once a planned scene is
+    /// built: the play that follows (objects switched on, effects) then grows none of them. It walks the scenes once.
+    /// </summary>
+    internal void MakeRoomForScenes()
     {
         var census = new SceneCensus();
         census.Add(Scenes.ActiveScene);
@@ -433,17 +479,14 @@ public sealed class Runtime : IDisposable
         _destroyObjects.EnsureCapacity(objects);
         _delayedDestroys.EnsureCapacity(objects);
         Rendering.RenderRegistry.MakeRoom(Room(census.Renderers.Count), Room(census.Particles));
-        Host.MakeRoom(census.Renderers, census.Sparks);
+        _drawn.Clear();
+        _drawn.AddRange(census.Renderers);
+        ParticlesToDraw = census.Sparks;
+        TimesSized++;
         (_physics ??= TakeReadied())?.MakeRoom(Room(census.Bodies), Room(census.Colliders));
         UI.UiSystem.For(this).MakeRoom(Room(census.Graphics));
         foreach (var sized in census.Sized) sized.MakeRoom(Budget);
     }
-
-    /// <summary>
-    /// Readies the drawing of a mesh that no renderer shows yet but renderers will take in play (a look they switch
-    /// to), for this many at once: <see cref="MakeRoomForScenes"/> sees only the meshes renderers have.
-    /// </summary>
-    public void MakeRoomToDraw(Rendering.Mesh mesh, Rendering.Material material, int instances) => Host.MakeRoomToDraw(mesh, material, instances);
 
     static int Room(int count) => count + count / 4 + 64;
 

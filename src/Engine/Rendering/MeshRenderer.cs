@@ -6,6 +6,7 @@ namespace Engine.Rendering;
 public sealed class MeshRenderer : Behaviour
 {
     [Serialized] Mesh? _mesh;
+    [Serialized] Mesh? _alternateMesh;
     [Serialized] Material?[] _sharedMaterials = Array.Empty<Material?>();
     [Serialized] bool _hasOwnMaterials;
     [Serialized] Material?[]? _ownMaterials;
@@ -20,6 +21,12 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>The mesh drawn; nothing is drawn without one.</summary>
     public Mesh? Mesh { get => _mesh; set => _mesh = value; }
+
+    /// <summary>
+    /// A mesh the renderer is switched to in play, in its own materials (a look it takes on): its drawing is readied
+    /// with the renderer's own when the scene is sized, so the switch grows nothing.
+    /// </summary>
+    public Mesh? AlternateMesh { get => _alternateMesh; set => _alternateMesh = value; }
 
     /// <summary>The materials shared with the template and every other user; setting them drops this object's copies.</summary>
     public Material?[] SharedMaterials

@@ -135,8 +135,10 @@ public sealed class SceneManagerCore
     void Activate(int index, object? prepared, bool collect = false)
     {
         DestroyRoots(ActiveScene);
-        if (collect) _runtime.CollectDestroyed();
+        _runtime.ForgetSizing();
         var def = _buildList[index];
+        bool planned = Plan(def);
+        if (collect) _runtime.CollectDestroyed();
         var scene = new Scene(def.Name, index);
         ActiveScene = scene;
         try { def.Build(scene, prepared); }
@@ -144,6 +146,16 @@ public sealed class SceneManagerCore
         scene.IsLoaded = true;
         var roots = scene.Roots.ToArray();
         foreach (var r in roots) _runtime.Awaken(r);
+        if (planned) _runtime.SizeOnceBuilt(scene);
+    }
+
+    // Before the collection, so that what sizing the pools leaves behind goes with the old scene.
+    bool Plan(SceneDefinition def)
+    {
+        if (def.Budget == null) return false;
+        try { _runtime.Plan(def.Budget()); }
+        catch (Exception e) { Log.Error($"Stating the budget of scene '{def.Name}' failed: {e.Message}; it plays with the last one."); }
+        return true;
     }
 }
 

@@ -16,7 +16,7 @@ public static class BuildList
         return new[]
         {
             new SceneDefinition("Startup", () => StartupScene.Prepare(folder), (scene, prepared) => StartupScene.Build(scene, prepared, folder)),
-            new SceneDefinition("Game", GameScene.Build),
+            GameScene.Definition,
         };
     }
 
@@ -28,7 +28,7 @@ public static class BuildList
             StartupScene.BuildServices(storage);
             Ui.TransitionOverlay.Build();
         }),
-        new SceneDefinition("Game", GameScene.Build),
+        GameScene.Definition,
     };
 
     /// <summary>Test scenes that <c>--scene NAME</c> opens.</summary>

@@ -19,6 +19,12 @@ public static class GameScene
     static readonly Color SkyTop = new(0.36f, 0.62f, 0.95f);
     static readonly Color SkyBottom = new(0.98f, 0.82f, 0.66f);
 
+    /// <summary>The game scene's entry in the build list: built by <see cref="Build"/>, sized for the level it builds.</summary>
+    public static SceneDefinition Definition => new("Game", Build) { Budget = Budget };
+
+    // The level the scene will build is the stored one; played straight from this scene, there is no catalogue yet.
+    static SceneBudget Budget() => LevelManager.Instance?.SavedLevelBudget() ?? LevelBudget.Of(0);
+
     public static void Build(Scene scene)
     {
         // Played straight from this scene (tests, --scene game), the services are made here.

@@ -41,7 +41,7 @@ public static class BotRun
         var folder = new LevelFolder();
         runtime.Scenes.SetBuildList(
             new SceneDefinition("Startup", () => storage, (scene, prepared) => StartupScene.Build(scene, prepared, folder)),
-            new SceneDefinition("Game", GameScene.Build));
+            GameScene.Definition);
         runtime.Scenes.LoadNow(BuildList.StartupSceneIndex);
         var auto = new SceneObject("Autoplay");
         auto.AddComponent<Autoplay>().Bot = bot;

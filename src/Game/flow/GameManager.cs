@@ -23,7 +23,7 @@ public sealed class GameManager : Behaviour, IGameLoop
 
     int points;
     int pointsInLevel;
-    long _roomMadeFrame = -1;
+    long _builtFrame = -1;
     // The level's run and its waits are made with the scene, so the tap and the stages after it make nothing.
     RoutineBodies _circle = null!;
     IWait _untilFinished = null!, _untilReadyToMove = null!;
@@ -71,9 +71,9 @@ public sealed class GameManager : Behaviour, IGameLoop
         _circle = new RoutineBodies(StartGameCircle, 1);
         if (_levelManager == null) _levelManager = LevelManager.Instance;
         Time.TargetFrameRate = 0;
+        // The finished screen looks at every part the runner carries by then: its body and the gathered loot.
+        _runnerParts.EnsureCapacity(Runtime.Require().Budget.Pieces + RunnerParts);
         var level = _levelManager?.LoadSavedLevel();
-        // The level's budget, before its blocks start appearing.
-        Runtime.Require().Plan(LevelBudget.Of(level?.BlockCount ?? 0));
         if (level == null)
         {
             // The catalogue has said why; without a level there is nothing to run.
@@ -103,21 +103,18 @@ public sealed class GameManager : Behaviour, IGameLoop
     }
 
     // The screen stays loading, and takes no tap, until the level's last block is there. Then, at the end of that
-    // frame, the engine's lists get room for all of it, loot still hidden included, so the run grows none of them;
-    // the ready screen shows from the next frame, so it and the run make nothing.
+    // frame's late updates, the engine sizes the scene (the level is built over frames, see Level.IsBuilt), loot
+    // still hidden included, so the run grows nothing; the ready screen shows from the next frame, so it and the run
+    // make nothing.
     void ShowReadyWhenBuilt(Level level)
     {
         if (ui!.State != UIController.UIState.LOADING || !level.IsReady) return;
-        if (_roomMadeFrame >= 0 && Time.FrameCount > _roomMadeFrame) ui.DisplayState(UIController.UIState.READY_TO_PLAY);
+        if (_builtFrame >= 0 && Time.FrameCount > _builtFrame) ui.DisplayState(UIController.UIState.READY_TO_PLAY);
     }
 
     protected override void OnLateUpdate()
     {
-        if (_roomMadeFrame >= 0 || _levelManager?.GetCurrentLevel() is not { IsReady: true } level) return;
-        _roomMadeFrame = Time.FrameCount;
-        Runtime.Require().MakeRoomForScenes();
-        // The finished screen looks at every part the runner carries by then: its body and the gathered loot.
-        _runnerParts.EnsureCapacity(Runtime.Require().Budget.Pieces + RunnerParts);
+        if (_builtFrame < 0 && _levelManager?.GetCurrentLevel() is { IsReady: true }) _builtFrame = Time.FrameCount;
     }
 
     protected override void OnUpdate()

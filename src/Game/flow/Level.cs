@@ -1,10 +1,11 @@
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Scenes;
 using Tandry;
 using Tandry.Scripts;
 
 /// <summary>The root of a level: its road and path, its own type, its blocks and obstacles, and the finish confetti.</summary>
-public sealed class Level : Behaviour, ILevel
+public sealed class Level : Behaviour, ILevel, IBuiltOverFrames
 {
     /// <summary>The level's own type: which blocks it has and which loot holders the runner uses.</summary>
     public enum LevelType
@@ -36,6 +37,9 @@ public sealed class Level : Behaviour, ILevel
 
     /// <summary>True once every block of the level is there; nothing may start the run before.</summary>
     public bool IsReady => _blocksBuilt >= _blocksToBuild.Count;
+
+    /// <summary>The level's scene is sized once this is true (see <see cref="IsReady"/>).</summary>
+    public bool IsBuilt => IsReady;
 
     /// <summary>Blocks queued from the template, built or still to build.</summary>
     public int BlockCount { get; private set; }
@@ -81,6 +85,16 @@ public sealed class Level : Behaviour, ILevel
 
     /// <summary>True for the objects that a level's clone leaves out, to build them later: its platforms' blocks.</summary>
     internal static bool IsBlock(SceneObject o) => o.GetComponent<BlockController>() != null;
+
+    /// <summary>Blocks on a template's platforms: those a clone of it builds.</summary>
+    internal static int BlocksOf(Level template)
+    {
+        int blocks = 0;
+        foreach (var spawner in template.SceneObject.GetComponentsInChildren<BlocksSpawner>(true))
+            for (int i = 0; i < spawner.Transform.ChildCount; i++)
+                if (IsBlock(spawner.Transform.GetChild(i).SceneObject)) blocks++;
+        return blocks;
+    }
 
     /// <summary>Queues the blocks of the template's platforms, which this clone of it was made without, to be built over the next frames.</summary>
     internal void BuildBlocksOf(Level template)

@@ -34,6 +34,9 @@ public static class LevelBudget
         Pieces = blocks,
     };
 
+    /// <summary>The budget of a level as described.</summary>
+    public static SceneBudget Of(LevelDescription level) => Of(level.BlockCount);
+
     /// <summary>Physics bodies the level holds at most at once: a body a block and a brick, a few a road piece and the runner's.</summary>
     public static int BodiesOf(LevelDescription level) =>
         level.BlockCount + level.BrickCount + BodiesPerRoadPiece * level.Road.Length + BodiesBesides;

@@ -80,6 +80,16 @@ public class LevelManager : Behaviour, ILevelManager
         return LoadLevel(Math.Max(stored, 0));
     }
 
+    /// <summary>What the level <see cref="LoadSavedLevel"/> builds asks of the pools and the physics at most at once.</summary>
+    public SceneBudget SavedLevelBudget()
+    {
+        var templates = levelsStorage?.Levels;
+        if (templates == null || templates.Count == 0) return LevelBudget.Of(0);
+        int index = Math.Max(Save?.GetInt(SaveManager.Keys.LEVEL_ID, 0) ?? 0, 0) % templates.Count;
+        if (templates is LootRun.Content.Levels.DescribedLevels described && described.Describe(index) is { } description) return LevelBudget.Of(description);
+        return LevelBudget.Of(templates[index] is { } template ? Level.BlocksOf(template) : 0);
+    }
+
     public virtual Level? LoadNextLevel()
     {
         LoadLevel(_currentLevelIndex + 1);

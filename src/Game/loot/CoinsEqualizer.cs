@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Tweening;
 
 namespace Tandry.Scripts;
@@ -39,16 +38,13 @@ public sealed class CoinsEqualizer : Behaviour
 
     /// <summary>
     /// Makes room on every stack for its share of this many pieces and a quarter more, so a long run home grows no
-    /// list, and readies the drawing of the rim that covered coins switch to, for all of them.
+    /// list. (The rim covered coins switch to is drawn from the batch their own renderers declare.)
     /// </summary>
     public void MakeRoom(int pieces)
     {
         if (_stacks.Length == 0) return;
         int room = LootRoom.Share(pieces, _stacks.Length);
         foreach (var stack in _stacks) stack.Transform.ReserveChildren(room);
-        var first = _stacks[0];
-        if (first.coinSides is { } rim && first.coinPrefab?.GetComponent<BlockController>()?.loot?.GetComponent<MeshRenderer>()?.Material is { } look)
-            Runtime.Require().MakeRoomToDraw(rim, look, Math.Max(pieces, _stacks.Length * CoinsStack.ReservedPieces));
     }
 
     /// <summary>Empties every stack; the stacks found full stay out of the draw.</summary>

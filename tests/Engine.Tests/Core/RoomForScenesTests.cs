@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.Tests.Core;
 
@@ -18,6 +19,42 @@ public class RoomForScenesTests
     {
         public int Room = -1;
         public void MakeRoom(SceneBudget budget) => Room = budget.Pieces;
+    }
+
+    // Builds one hidden piece a frame for three frames, as a level builds its blocks.
+    sealed class Builder : Behaviour, IBuiltOverFrames
+    {
+        int _left = 3;
+        public bool IsBuilt => _left == 0;
+
+        protected internal override void OnUpdate()
+        {
+            if (_left == 0) return;
+            _left--;
+            SceneObject.CreateChild("Piece", SceneObject).AddComponent<Holder>();
+        }
+    }
+
+    [Fact]
+    public void A_scene_stating_a_budget_is_planned_before_it_is_built_and_sized_once_its_builders_are_done()
+    {
+        using var rt = TestRuntime.Create();
+        int piecesWhileBuilding = -1;
+        rt.Scenes.SetBuildList(new SceneDefinition("Level", _ =>
+        {
+            piecesWhileBuilding = rt.Budget.Pieces;
+            new SceneObject("Builder").AddComponent<Builder>();
+        })
+        { Budget = () => new SceneBudget { Pieces = 300 } });
+        rt.Scenes.LoadNow(0);
+        List<Holder> Pieces() => rt.Scenes.ActiveScene.Roots[0].GetComponentsInChildren<Holder>(true);
+
+        rt.RunFrames(2);
+        Assert.Equal(300, piecesWhileBuilding);
+        Assert.All(Pieces(), p => Assert.Equal(-1, p.Room));
+        rt.RunFrames(1);
+        Assert.Equal(3, Pieces().Count);
+        Assert.All(Pieces(), p => Assert.Equal(300, p.Room));
     }
 
     [Fact]

@@ -109,8 +109,11 @@ static class BlockMeshes
     }
 
     /// <summary>A coin inside a column: only its rim, for its faces and their raised centres lie flush against (and within) the coins above and below.</summary>
+    /// <remarks>One mesh for the whole game: the coins declare it as the look they take on and the columns switch them to it, so both name one batch.</remarks>
+    public static Mesh CoinSides() => SharedCoinSides;
+
     // Its rim is the whole coin's to the bit, so the column shows no seam where a whole coin meets one of these.
-    public static Mesh CoinSides() => CoinSidesOf("Coin sides", 10).WithFar(CoinSidesOf("Coin sides far", 6), FarDistance);
+    static readonly Mesh SharedCoinSides = CoinSidesOf("Coin sides", 10).WithFar(CoinSidesOf("Coin sides far", 6), FarDistance);
 
     static Mesh CoinSidesOf(string name, int sides)
     {

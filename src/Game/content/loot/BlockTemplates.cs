@@ -26,7 +26,8 @@ public static class BlockTemplates
         dieCoin = Build("dieCoin", LevelType.COIN,
             new Look(BlockMeshes.Plate("DiePlate"), Hex("#D8343F"), Hex("#F6E7D8")),
             new Look(BlockMeshes.Die(), Hex("#E23B45"), Hex("#FFF8F0")),
-            new Look(BlockMeshes.Coin(), Hex("#FFC527"), Hex("#E89B12")),
+            // In a coin column a coin covered above and below shows only its rim.
+            new Look(BlockMeshes.Coin(), Hex("#FFC527"), Hex("#E89B12"), BlockMeshes.CoinSides()),
             BlockMeshes.CoinSize, new Vector3(0, 0.012f, 0)),
         stoneDiamond = Build("stoneDiamond", LevelType.CRYSTAL,
             new Look(BlockMeshes.Plate("StonePlate"), Hex("#7D8594"), Hex("#8FE3FF")),
@@ -42,7 +43,7 @@ public static class BlockTemplates
             BlockMeshes.PopcornSize, new Vector3(0, 0.04f, 0)),
     };
 
-    readonly record struct Look(Mesh Mesh, Color Main, Color Detail);
+    readonly record struct Look(Mesh Mesh, Color Main, Color Detail, Mesh? TakenOn = null);
 
     static BlockController Build(string name, LevelType lootType, Look plate, Look cube, Look loot, Vector3 lootSize, Vector3 lootCentre)
     {
@@ -73,9 +74,11 @@ public static class BlockTemplates
     {
         var o = SceneObject.CreateChild(name, root);
         // A plate, block or piece of loot between the camera and the runner fades for the moment it is in the way.
-        o.AddComponent<MeshRenderer>().Set(look.Mesh,
+        var renderer = o.AddComponent<MeshRenderer>().Set(look.Mesh,
             new Material(look.Main, name: $"{template} {name}"),
-            new Material(look.Detail, name: $"{template} {name} detail")).FadesInTheWay = true;
+            new Material(look.Detail, name: $"{template} {name} detail"));
+        renderer.FadesInTheWay = true;
+        renderer.AlternateMesh = look.TakenOn;
         if (!active) o.SetActive(false);
         return o;
     }
