@@ -275,7 +275,14 @@ public sealed class PhysicsWorld : IPhysicsWorld
         }
         c.World = this;
         c.Body = body;
-        c.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+        if (_freeIds.Count > 0) c.Id = _freeIds.Pop();
+        else
+        {
+            c.Id = _nextId++;
+            // Every id given out may come back at once, when many colliders switch off in one frame: room for them is
+            // made as they are given, while a scene is built, not as they come back.
+            _freeIds.EnsureCapacity(_nextId);
+        }
         body.Colliders.Add(c);
         ComputePlacement(c, body, out var scale, out var offset, out var turn);
         c.ResizePrimitive(c.Shape.OriginalShape, scale);

@@ -114,4 +114,29 @@ public class RestingBodyTests
         Assert.True(HitsAt(3, out float onBlock));
         Assert.Equal(7.5f, onBlock, 2);
     }
+
+    [Fact]
+    public void Switching_off_more_colliders_at_once_than_ever_before_allocates_nothing()
+    {
+        // The spare bodies grow the physics library's own room for shapes leaving.
+        using var rt = TestRuntime.Create(spareBodies: 320);
+        // Many colliders on one body, switched off in one frame.
+        var heap = PhysicsScene.Box("Heap", new Vector3(0, 2, 0), Vector3.One, kinematic: true);
+        var pieces = new List<Collider>();
+        for (int i = 0; i < 300; i++)
+        {
+            var piece = SceneObject.CreateChild("piece", heap).AddComponent<BoxCollider>();
+            piece.Size = new Vector3(0.5f, 0.1f, 0.5f);
+            pieces.Add(piece);
+        }
+        rt.RunFrames(2, Step);
+        pieces[0].Enabled = false;
+        pieces[0].Enabled = true;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var piece in pieces) piece.Enabled = false;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+    }
 }
