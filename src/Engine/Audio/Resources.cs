@@ -40,8 +40,11 @@ public static class Resources
         return null;
     }
 
-    /// <summary>Every asset in the folder and below it, ordered by path; damaged files are left out with a warning.</summary>
-    public static T[] LoadAll<T>(string folder) where T : class
+    /// <summary>
+    /// Every asset in the folder and, unless below is false, in the folders below it, ordered by path; damaged files are
+    /// left out with a warning.
+    /// </summary>
+    public static T[] LoadAll<T>(string folder, bool below = true) where T : class
     {
         if (!Supports<T>()) return [];
         var audio = Runtime.Require().Audio;
@@ -53,7 +56,7 @@ public static class Resources
             return [];
         }
         var files = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(full, "*", below ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly))
             if (IsAudioFile(file)) files.Add(file);
         files.Sort(StringComparer.Ordinal);
         var found = new List<T>(files.Count);

@@ -42,13 +42,15 @@ public sealed partial class AudioManager : Behaviour
         Init();
     }
 
-    /// <summary>Makes the source holder and caches every clip of the caching folder.</summary>
+    /// <summary>Makes the source holder, caches every clip of the caching folder and looks up those of the other.</summary>
     public void Init()
     {
         audioContainer = SceneObject.CreateChild("AudioManagerContainer", SceneObject);
         while (_idleSources.Count < SourcesAtOnce) _idleSources.Push(audioContainer.AddComponent<AudioSource>());
         foreach (var clip in Resources.LoadAll<AudioClip>(cachingFolderPath))
             if (!cachingSounds.TryAdd(clip.Name, clip)) Log.Warning($"Two cached sounds are named '{clip.Name}'; the first is kept.");
+        // The sounds loaded at every play are looked up once here, with the scene, so that no first play reads a file.
+        foreach (var clip in Resources.LoadAll<AudioClip>(notCachingFolderPath, below: false)) SoundClip(clip.Name);
     }
 
     /// <summary>The sound switch: off drops new sounds and holds the music at volume 0; on brings the music back to 1.</summary>

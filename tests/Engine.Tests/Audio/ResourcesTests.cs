@@ -38,7 +38,7 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void LoadAll_takes_every_clip_of_the_folder_and_below_and_skips_the_rest()
+    public void LoadAll_takes_every_clip_of_the_folder_and_below_or_of_the_folder_alone_and_skips_the_rest()
     {
         // The cached folder's name starts with a Cyrillic capital Es; it must be found byte for byte.
         const string folder = "Audio/Sounds/\u0421aching";
@@ -55,6 +55,7 @@ public class ResourcesTests : IDisposable
         Assert.Equal(0.5f, clips[2].Length, 5);
         Assert.True(Log.Contains(LogLevel.Warning, "broken.wav"));
         Assert.Same(clips[0], Resources.Load<AudioClip>(folder + "/chip_1"));
+        Assert.Equal(["chip_1", "chip_2"], Resources.LoadAll<AudioClip>(folder, below: false).Select(c => c.Name));
     }
 
     [Fact]

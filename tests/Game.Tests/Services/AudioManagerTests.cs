@@ -73,6 +73,21 @@ public class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_sounds_loaded_at_every_play_allocate_nothing_at_their_first_play()
+    {
+        _rt.Audio.UseBackend(new SilentAudioBackend());
+        var manager = Make();
+        manager.PlaySound("button", 1f, false, 2);
+        _rt.RunFrames(1, Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        manager.PlaySound("levelDone", 1f, false, 2);
+        manager.PlaySound("start", 1f, false, 2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_stopped_clock_keeps_finished_sounds_counted_until_their_length_has_passed_in_game_time()
     {
         var manager = Make();
