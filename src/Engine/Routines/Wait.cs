@@ -33,8 +33,9 @@ public static class Wait
         // Routines mostly wait the same few spans; keeping those makes a wait in a loop garbage-free. The kept ones are
         // made up front, so a span first waited in the middle of a scene makes nothing either.
         const int KeptPerClock = 64;
-        static readonly Dictionary<double, TimedWait> GameSpans = new(KeptPerClock);
-        static readonly Dictionary<double, TimedWait> RealSpans = new(KeptPerClock);
+        // Naming the comparer makes the runtime build it now, not at the first wait looked up in play.
+        static readonly Dictionary<double, TimedWait> GameSpans = new(KeptPerClock, EqualityComparer<double>.Default);
+        static readonly Dictionary<double, TimedWait> RealSpans = new(KeptPerClock, EqualityComparer<double>.Default);
         static readonly TimedWait[] GameSpare = Spares(false);
         static readonly TimedWait[] RealSpare = Spares(true);
 
