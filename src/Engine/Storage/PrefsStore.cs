@@ -14,9 +14,13 @@ public sealed class PrefsStore
     /// <summary>The largest file the store reads, and so the largest it writes: settings take a few hundred bytes.</summary>
     internal const int MaxFileBytes = 1_000_000;
 
-    readonly Dictionary<string, int> _ints = new();
-    readonly Dictionary<string, float> _floats = new();
-    readonly Dictionary<string, string> _strings = new();
+    /// <summary>Keys of each kind the store and its snapshots have room for from the start, so that a game's first save
+    /// of a key, or of all of them, makes nothing.</summary>
+    internal const int KeysOfAKind = 16;
+
+    readonly Dictionary<string, int> _ints = new(KeysOfAKind);
+    readonly Dictionary<string, float> _floats = new(KeysOfAKind);
+    readonly Dictionary<string, string> _strings = new(KeysOfAKind);
     readonly PrefsWriter? _writer;
     bool _changed;
     bool _savingOff;

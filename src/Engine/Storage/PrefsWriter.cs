@@ -8,9 +8,9 @@ namespace Engine.Storage;
 /// its lists have room for the store's keys.</remarks>
 internal sealed class PrefsSnapshot
 {
-    internal readonly List<KeyValuePair<string, int>> Ints = new();
-    internal readonly List<KeyValuePair<string, float>> Floats = new();
-    internal readonly List<KeyValuePair<string, string>> Strings = new();
+    internal readonly List<KeyValuePair<string, int>> Ints = new(PrefsStore.KeysOfAKind);
+    internal readonly List<KeyValuePair<string, float>> Floats = new(PrefsStore.KeysOfAKind);
+    internal readonly List<KeyValuePair<string, string>> Strings = new(PrefsStore.KeysOfAKind);
 
     internal void Fill(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
     {
