@@ -30,11 +30,12 @@ public sealed class BenchGame : IDisposable
         var numbered = new LevelDescription[levels.Count];
         for (int i = 0; i < numbered.Length; i++) numbered[i] = levels[i] with { Number = i + 1 };
         Levels = numbered;
-        // As the game starts: the warm-up runs on worker threads while the start-up scene is made.
+        // As the game starts: the warm-up runs on worker threads while the start-up scene is made, and the physics
+        // readies spare bodies for the shipped levels; a larger level tops them up when it loads.
         StartupScene.WarmUpEarly();
         var data = new LevelData(numbered, PlatformColors.Load());
         _dataDir = Directory.CreateTempSubdirectory("loot-run-bench-").FullName;
-        Runtime = new Runtime(host, new RuntimeOptions { DataDir = _dataDir, Seed = seed, ReadyPhysics = RuntimePhysics.Readying(LevelBudget.SpareBodies, () => LevelBudget.SpareBodiesFor(numbered)) });
+        Runtime = new Runtime(host, new RuntimeOptions { DataDir = _dataDir, Seed = seed, ReadyPhysics = RuntimePhysics.Readying(LevelBudget.SpareBodies, () => LevelBudget.SpareBodiesFor(ShippedLevels())) });
         Runtime.Scenes.SetBuildList(new[]
         {
             new SceneDefinition("Startup", () => data, (scene, prepared) => StartupScene.Build(scene, prepared, new LevelFolder())),

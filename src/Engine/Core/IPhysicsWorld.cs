@@ -12,6 +12,12 @@ public interface IPhysicsWorld : IDisposable
     /// <summary>Room for this many bodies and colliders at once, so the play that follows grows nothing.</summary>
     void MakeRoom(int bodies, int colliders);
 
+    /// <summary>
+    /// Tops the spare bodies up to this many, readied so that they meet things without allocating; the world is
+    /// stepped for a moment, so only while nothing moves (between two scenes).
+    /// </summary>
+    void Reserve(int bodies);
+
     /// <summary>Called on the main thread before the first use of a world made on a worker.</summary>
     void TakeOver();
 }

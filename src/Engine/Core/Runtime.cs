@@ -418,14 +418,17 @@ public sealed class Runtime : IDisposable
     internal int TimesSized { get; private set; }
 
     /// <summary>
-    /// Takes the budget of the scene being loaded and sizes the engine's pools from it (tweens and sequences here;
-    /// the lists of live objects, the drawing and the physics once the scene is built). The scene manager calls it
-    /// with the budget a scene's definition states (<see cref="SceneDefinition.Budget"/>), before building it.
+    /// Takes the budget of the scene being loaded and sizes the engine's pools from it (tweens and sequences, and the
+    /// physics world's spare bodies when the scene wants more than it has; the lists of live objects and the drawing
+    /// once the scene is built). The scene manager calls it with the budget a scene's definition states
+    /// (<see cref="SceneDefinition.Budget"/>), after the old scene is destroyed and before the new one is built.
     /// </summary>
     public void Plan(SceneBudget budget)
     {
         Budget = budget;
         Tweens.SetCapacity(budget.Tweens, budget.Sequences);
+        // Spare bodies are grown by stepping the world: now it holds none of a scene's.
+        if (budget.Bodies > 0) (_physics ??= TakeReadied())?.Reserve(budget.Bodies + budget.Bodies / 4);
     }
 
     /// <summary>

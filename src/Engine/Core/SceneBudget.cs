@@ -18,4 +18,7 @@ public readonly record struct SceneBudget
 
     /// <summary>Pieces that come and go in play and are held somewhere (picked up, piled).</summary>
     public int Pieces { get; init; }
+
+    /// <summary>Physics bodies at once: the world readies spare ones for them, and a quarter more, before the scene is built.</summary>
+    public int Bodies { get; init; }
 }

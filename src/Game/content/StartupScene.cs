@@ -14,7 +14,7 @@ namespace LootRun.Content;
 /// <summary>Scene 0: the services that live across levels, the transition overlay, the outside services' start-up, and the preloader.</summary>
 public static class StartupScene
 {
-    /// <summary>What start-up readies on worker threads: the levels' templates, and the count of spare bodies their largest level wants.</summary>
+    /// <summary>What start-up readies on worker threads: the levels' templates, and the count of spare bodies the largest level file wants (a larger generated level tops them up when it loads).</summary>
     public sealed record EarlyStart(Func<object?> Preparation, Func<int> SpareBodiesWanted);
 
     /// <summary>
@@ -29,7 +29,7 @@ public static class StartupScene
         var read = Task.Run(() => LevelLibrary.Read(levels));
         var built = Task.Run(() => LevelLibrary.Build(read.GetAwaiter().GetResult()));
         WarmUpEarly();
-        return new EarlyStart(() => built.Result, () => LevelBudget.SpareBodiesFor(read.GetAwaiter().GetResult().Sizing));
+        return new EarlyStart(() => built.Result, () => LevelBudget.SpareBodiesFor(read.GetAwaiter().GetResult().Levels));
     }
 
     /// <summary>Readies the cloning code, what the runtime reads off behaviour types, the tweens' accessors and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>

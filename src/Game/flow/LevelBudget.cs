@@ -3,8 +3,8 @@ using LootRun.Content.Levels;
 
 /// <summary>
 /// What a level asks of the pools and the physics at most at once, from its description alone: stated here once,
-/// handed to the engine when the level loads (and, for the physics bodies, at start-up), and read by the game's own
-/// pools (the effects, the loot holders).
+/// handed to the engine when the level loads (and, for the shipped levels' physics bodies, at start-up), and read by
+/// the game's own pools (the effects, the loot holders).
 /// </summary>
 public static class LevelBudget
 {
@@ -19,7 +19,8 @@ public static class LevelBudget
 
     /// <summary>
     /// Physics bodies readied at start-up before the level files are read (the runtime's option), so the first
-    /// landings make no garbage; once the files are read, <see cref="SpareBodiesFor"/> may ask for more.
+    /// landings make no garbage; once the files are read, <see cref="SpareBodiesFor"/> may ask for more, and a larger
+    /// level's budget tops them up when it loads.
     /// </summary>
     public const int SpareBodies = 640;
 
@@ -34,16 +35,16 @@ public static class LevelBudget
         Pieces = blocks,
     };
 
-    /// <summary>The budget of a level as described.</summary>
-    public static SceneBudget Of(LevelDescription level) => Of(level.BlockCount);
+    /// <summary>The budget of a level as described, its physics bodies too.</summary>
+    public static SceneBudget Of(LevelDescription level) => Of(level.BlockCount) with { Bodies = BodiesOf(level) };
 
     /// <summary>Physics bodies the level holds at most at once: a body a block and a brick, a few a road piece and the runner's.</summary>
     public static int BodiesOf(LevelDescription level) =>
         level.BlockCount + level.BrickCount + BodiesPerRoadPiece * level.Road.Length + BodiesBesides;
 
     /// <summary>
-    /// Spare bodies for the largest of the levels, and a quarter more, never fewer than <see cref="SpareBodies"/>;
-    /// bodies of a finished level serve the next one.
+    /// Spare bodies for the largest of the levels, and a quarter more (as the world tops them up for a budget), never
+    /// fewer than <see cref="SpareBodies"/>; bodies of a finished level serve the next one.
     /// </summary>
     public static int SpareBodiesFor(IEnumerable<LevelDescription> levels)
     {

@@ -66,8 +66,6 @@ public sealed class GeneratedLevels : ILevelSupply, IDisposable
         return proven.Description;
     }
 
-    public LevelDescription Largest => LevelGenerator.Largest;
-
     public void WorkAhead(int number)
     {
         lock (_gate)

@@ -140,6 +140,22 @@ public class SpareBodyTests
         Assert.Equal(wanted < 0, Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Text.Contains("no levels")));
     }
 
+    [Theory]
+    [InlineData(400, 500)]
+    [InlineData(40, 256)]
+    public void A_scene_is_built_with_the_spare_bodies_its_budget_asks_for_and_a_quarter_more_topped_up(int bodies, int spare)
+    {
+        using var rt = TestRuntime.Create(spareBodies: 256);
+        int spareWhileBuilding = -1;
+        rt.Scenes.SetBuildList(new Engine.Scenes.SceneDefinition("Level", _ => spareWhileBuilding = rt.Physics.SpareBodyCount)
+        {
+            Budget = () => new SceneBudget { Bodies = bodies },
+        });
+        rt.Scenes.LoadNow(0);
+
+        Assert.Equal(spare, spareWhileBuilding);
+    }
+
     [Fact]
     public void A_body_left_by_a_destroyed_object_serves_the_next_one_without_its_old_settings()
     {

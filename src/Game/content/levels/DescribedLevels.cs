@@ -13,9 +13,6 @@ public interface ILevelSupply
 
     /// <summary>Starts readying level <paramref name="number"/>, so it is there when it is played.</summary>
     void WorkAhead(int number);
-
-    /// <summary>A level as large as any the supply gives (blocks, bricks, pieces), to size the game for.</summary>
-    LevelDescription Largest { get; }
 }
 
 /// <summary>

@@ -4,11 +4,7 @@ using LootRun.Content.Road;
 namespace LootRun.Content.Levels;
 
 /// <summary>The level files and the colour rows as read from disk, before any object is built, and the levels that follow the files.</summary>
-public sealed record LevelData(IReadOnlyList<LevelDescription> Levels, LevelPlatformSettings[] Colors, ILevelSupply? Generated = null)
-{
-    /// <summary>The levels to size the game for: the files and the largest that the generated levels can be.</summary>
-    public IEnumerable<LevelDescription> Sizing => Generated == null ? Levels : Levels.Append(Generated.Largest);
-}
+public sealed record LevelData(IReadOnlyList<LevelDescription> Levels, LevelPlatformSettings[] Colors, ILevelSupply? Generated = null);
 
 /// <summary>Fills the catalogue: reads the level files (any thread) and readies what their templates are built from; each template is built when its level is played.</summary>
 public static class LevelLibrary
