@@ -15,6 +15,10 @@ internal static class RaylibUiRenderer
     static RaylibUiText _text = new();
     static bool _scissorOn;
     static Rectangle _scissor;
+    static int _readiedChanges = -1;
+    static Vector2 _readiedScreen;
+    static readonly List<Image> _images = new(256);
+    static readonly List<Text> _texts = new(256);
 
     /// <summary>
     /// Calls the scissor and frees a texture once, when the window opens: the runtime readies a native call at its
@@ -37,9 +41,11 @@ internal static class RaylibUiRenderer
             _owner = runtime;
             _textures = new RaylibUiTextures();
             _text = new RaylibUiText();
+            _readiedChanges = -1;
         }
         var ui = UiSystem.For(runtime);
         ui.BuildFrame();
+        Ready(ui, runtime.ScreenSize);
         var items = ui.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -61,6 +67,33 @@ internal static class RaylibUiRenderer
             _text.Draw(l.Text, l.Font, l.FontSize, l.Rect, l.Alignment, l.Color.ToRaylib());
         }
         _textures.EndFrame();
+    }
+
+    // What a screen draws is loaded when its canvas comes, in the frames that load a scene, hidden screens
+    // included: a screen that shows later in play (the finished screen) loads nothing then, and stays loaded while its
+    // canvas lives. A new window size asks other font sizes.
+    static void Ready(UiSystem ui, Vector2 screen)
+    {
+        if (ui.Changes == _readiedChanges && screen == _readiedScreen) return;
+        _readiedChanges = ui.Changes;
+        _readiedScreen = screen;
+        _textures.BeginHolding(ui.Changes);
+        var canvases = ui.Canvases;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            var root = canvases[c].SceneObject;
+            root.GetComponentsInChildren(_images, includeInactive: true);
+            for (int i = 0; i < _images.Count; i++)
+                if (_images[i].Sprite is { } sprite) _textures.Hold(sprite);
+            root.GetComponentsInChildren(_texts, includeInactive: true);
+            for (int i = 0; i < _texts.Count; i++)
+            {
+                var text = _texts[i];
+                _text.Ready(text.EffectiveFont, text.FontSize * MathF.Abs(text.Transform.LossyScale.Y));
+            }
+        }
+        _images.Clear();
+        _texts.Clear();
     }
 
     static Rect Bounds(in UiDrawItem item) => item.Clipped ? Rect.Intersect(item.Clip, item.DrawRect) : item.DrawRect;

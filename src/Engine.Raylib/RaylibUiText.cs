@@ -15,6 +15,12 @@ internal sealed class RaylibUiText
     readonly RaylibUiFonts _fonts = new();
     byte[] _utf8 = new byte[256];
 
+    /// <summary>Loads the font a text of this line height in pixels is drawn with, if it is not yet.</summary>
+    public void Ready(Font font, float size)
+    {
+        if (size > 0f) _fonts.Get(font.Path, size, out _);
+    }
+
     /// <summary>Draws text of a line height in pixels; rect is in window pixels, origin top-left.</summary>
     public void Draw(string text, Font font, float size, in Rect rect, TextAnchor alignment, RlColor color)
     {

@@ -56,13 +56,24 @@ internal sealed class UiSystem
     /// <summary>Room in the draw list for this many elements, so a screen shown in play grows nothing.</summary>
     public void MakeRoom(int elements) => _items.EnsureCapacity(elements);
 
+    /// <summary>The canvases switched on, in the order they were.</summary>
+    public List<Canvas> Canvases => _canvases;
+
+    /// <summary>Counts the canvases switched on and off, so a backend can ready what a new canvas shows once.</summary>
+    public int Changes { get; private set; }
+
     public void Register(Canvas canvas)
     {
         canvas.Stamp = ++_stamps;
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        Changes++;
     }
 
-    public void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    public void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        Changes++;
+    }
 
     /// <summary>Once a frame: lays the canvases out, then a press and release over the same button clicks it.</summary>
     public void ProcessPointer()

@@ -50,8 +50,15 @@ static class UiStyle
     /// <summary>How many of the shade's rows the plain cap at the window's top covers: the clear first row and the fade from it.</summary>
     public const float TopShadeCapRows = 1.5f;
 
-    /// <summary>A white picture that is opaque at the top and fades out downwards, as dark as the dimming behind the caption and banner.</summary>
-    public static Sprite TopShade()
+    static Sprite? _topShade;
+
+    /// <summary>
+    /// A white picture that is opaque at the top and fades out downwards, as dark as the dimming behind the caption and
+    /// banner; one for every scene, so its texture is made once.
+    /// </summary>
+    public static Sprite TopShade() => _topShade ??= MakeTopShade();
+
+    static Sprite MakeTopShade()
     {
         var pixels = new Color[TopShadeColumns * TopShadeRows];
         for (int i = 0; i < TopShadeRows; i++)
