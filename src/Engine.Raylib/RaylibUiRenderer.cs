@@ -19,6 +19,8 @@ internal static class RaylibUiRenderer
     static Vector2 _readiedScreen;
     static readonly List<Image> _images = new(256);
     static readonly List<Text> _texts = new(256);
+    static readonly List<IShowsSprites> _showing = new(16);
+    static readonly List<Sprite> _sprites = new(64);
 
     /// <summary>
     /// Calls the scissor and frees a texture once, when the window opens: the runtime readies a native call at its
@@ -69,9 +71,10 @@ internal static class RaylibUiRenderer
         _textures.EndFrame();
     }
 
-    // What a screen draws is loaded when its canvas comes, in the frames that load a scene, hidden screens
-    // included: a screen that shows later in play (the finished screen) loads nothing then, and stays loaded while its
-    // canvas lives. A new window size asks other font sizes.
+    // What a screen draws is loaded when its canvas comes, in the frames that load a scene: hidden screens included,
+    // and the sprites the canvas's components put on images as they run (IShowsSprites). A screen that shows later in
+    // play (the finished screen) loads nothing then, and stays loaded while its canvas lives. A new window size asks
+    // other font sizes.
     static void Ready(UiSystem ui, Vector2 screen)
     {
         if (ui.Changes == _readiedChanges && screen == _readiedScreen) return;
@@ -85,6 +88,14 @@ internal static class RaylibUiRenderer
             root.GetComponentsInChildren(_images, includeInactive: true);
             for (int i = 0; i < _images.Count; i++)
                 if (_images[i].Sprite is { } sprite) _textures.Hold(sprite);
+            root.GetComponentsInChildren(_showing, includeInactive: true);
+            for (int i = 0; i < _showing.Count; i++)
+            {
+                _sprites.Clear();
+                _showing[i].AddSprites(_sprites);
+                for (int s = 0; s < _sprites.Count; s++)
+                    if (_sprites[s] is { } sprite) _textures.Hold(sprite);
+            }
             root.GetComponentsInChildren(_texts, includeInactive: true);
             for (int i = 0; i < _texts.Count; i++)
             {
@@ -94,6 +105,8 @@ internal static class RaylibUiRenderer
         }
         _images.Clear();
         _texts.Clear();
+        _showing.Clear();
+        _sprites.Clear();
     }
 
     static Rect Bounds(in UiDrawItem item) => item.Clipped ? Rect.Intersect(item.Clip, item.DrawRect) : item.DrawRect;

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>The sprites that stand for the three loot types, by <see cref="LevelType"/> number: the indicator strip's pictures and the loot icons.</summary>
-public sealed class ImageManager : Behaviour
+public sealed class ImageManager : Behaviour, IShowsSprites
 {
     [Serialized] internal Sprite[] levelIndicators = Array.Empty<Sprite>();
     [Serialized] internal Sprite[] lootImageType = Array.Empty<Sprite>();
@@ -25,6 +25,13 @@ public sealed class ImageManager : Behaviour
 
     /// <summary>The loot icon at an index; past the end gives the last one, below 0 the first, none at all null.</summary>
     public Sprite? GetSpriteLoot(int index) => Pick(lootImageType, index, "ImageManager has no loot sprites; loot icons stay empty.");
+
+    /// <summary>Every sprite the strip and the loot icons may show, so the drawing loads them with the canvas.</summary>
+    public void AddSprites(List<Sprite> into)
+    {
+        into.AddRange(levelIndicators);
+        into.AddRange(lootImageType);
+    }
 
     Sprite? Pick(Sprite[] sprites, int index, string whenEmpty)
     {
