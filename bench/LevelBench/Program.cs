@@ -24,6 +24,9 @@ int spikesAt = Array.IndexOf(args, "--spikes");
 var spikes = spikesAt >= 0 && spikesAt + 1 < args.Length ? new SpikeLog(double.Parse(args[spikesAt + 1], System.Globalization.CultureInfo.InvariantCulture)) : null;
 // --jit adds to each listed frame the methods compiled on the game thread in it.
 using var jit = spikes != null && args.Contains("--jit") ? new JitNames() : null;
+// --long MS lists every whole frame of MS or more from a level's ready screen on, drawing included.
+int longAt = Array.IndexOf(args, "--long");
+var longFrames = longAt >= 0 && longAt + 1 < args.Length ? new LongFrames(double.Parse(args[longAt + 1], System.Globalization.CultureInfo.InvariantCulture)) : null;
 // --allocs lists, for each steady frame that allocated, the types the game thread allocated in it (times mean nothing then).
 using var allocations = args.Contains("--allocs") ? new AllocationLog() : null;
 var names = new List<string>();
@@ -106,12 +109,14 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0, game.Autoplay.LastFrameTicks);
     if (figures != null) levelFrame++;
     if (figures != null) spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
+    if (figures != null) longFrames?.Add(names.Count - 1, levelFrame, runtime.Phases, now?.UI.State ?? UIController.UIState.LOADING, collections, drawn?.Triangles ?? 0);
     var stage = RunStages.Of(now);
     if (garbage?.Add(stage, bytes, runtime.Phases.DrawingBytes, collections) == true)
         allocations?.AddFrame($"{names[^1]} frame {levelFrame} {RunStages.Names[(int)stage]}", bytes, started, DateTime.UtcNow);
 }
 if (jit != null) Thread.Sleep(500);
 spikes?.Print(names, jit);
+longFrames?.Print(names);
 allocations?.Print();
 foreach (var line in memory) Console.WriteLine(line);
 Console.WriteLine();
