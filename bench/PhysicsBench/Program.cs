@@ -3,7 +3,9 @@
 // falling and coming to rest. Prints median and p95 step time, the cost per piece or block, the bytes
 // allocated per step and the collections of each generation.
 // level: the shipped levels (first three; "level N" plays N) played by the autoplay, each step split into its phases.
-// Names on the command line pick scenarios: converging, gathering, heap, level (default: all).
+// dense N [plays]: a level of N blocks packed 0.4 apart (2,000 by default) played several times (3) from start-up; the
+// worst frame of logic plus physics from the ready screen to the finished screen in each play.
+// Names on the command line pick scenarios: converging, gathering, heap, level, dense (default: all but dense).
 using Engine.Core;
 
 Log.EchoToConsole = false;
@@ -34,4 +36,11 @@ if (at >= 0)
     int levels = at + 1 < chosen.Length && int.TryParse(chosen[at + 1], out int n) ? n : 3;
     ShippedLevels.Run(levels);
 }
-Console.WriteLine("command: dotnet run -c Release --project bench/PhysicsBench [converging|gathering|heap|level [N] ...]");
+int denseAt = Array.IndexOf(chosen, "dense");
+if (denseAt >= 0)
+{
+    int blocks = denseAt + 1 < chosen.Length && int.TryParse(chosen[denseAt + 1], out int b) ? b : 2000;
+    int plays = denseAt + 2 < chosen.Length && int.TryParse(chosen[denseAt + 2], out int n) ? n : 3;
+    DenseRun.Run(blocks, plays);
+}
+Console.WriteLine("command: dotnet run -c Release --project bench/PhysicsBench [converging|gathering|heap|level [N]|dense [N [plays]] ...]");
