@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IPhysicsWorld
     readonly DynamicTree.RayCastFilterPost _rayPost;
     const int PairsWorthPruning = 1024, PairsPerAwakeProxy = 32, ExtraPrunesPerStep = 31;
     int _nextId;
+    IEnumerator<bool>? _growing;
     int _step;
     bool _rayHitsTriggers;
     bool _disposed;
@@ -74,7 +75,8 @@ public sealed class PhysicsWorld : IPhysicsWorld
     /// <summary>One fixed step: bodies meet their transforms, the world moves, poses go back, then contact events.</summary>
     public void Step(float dt)
     {
-        if (_disposed || !(dt > 0f)) return;
+        // A top-up under way holds the world until it is done (see TopUp).
+        if (_disposed || !(dt > 0f) || _growing != null) return;
         if (dt != StepSeconds)
         {
             StepSeconds = dt;
@@ -160,11 +162,28 @@ public sealed class PhysicsWorld : IPhysicsWorld
     /// </summary>
     public void Reserve(int bodies)
     {
-        if (_disposed) return;
-        // The repeatable solver cannot take the contacts the reserve makes by hand between static bodies.
-        _world.SolveMode = SolveMode.Regular;
-        _spare.Reserve(bodies);
+        while (!TopUp(bodies)) { }
+    }
+
+    /// <summary>
+    /// <see cref="Reserve"/> a share a call, a few milliseconds of work (see <see cref="SpareBodies.Growing"/>); true
+    /// once the spare bodies are there. Until then the world must not be stepped, nor be given bodies.
+    /// </summary>
+    public bool TopUp(int bodies)
+    {
+        if (_disposed) return true;
+        if (_growing == null)
+        {
+            if (bodies <= _spare.Count) return true;
+            // The repeatable solver cannot take the contacts the reserve makes by hand between static bodies.
+            _world.SolveMode = SolveMode.Regular;
+            _growing = _spare.Growing(bodies).GetEnumerator();
+        }
+        if (_growing.MoveNext()) return false;
+        _growing.Dispose();
+        _growing = null;
         _world.SolveMode = SolveMode.Deterministic;
+        return true;
     }
 
     /// <summary>A new world with this many spare bodies readied; made on any thread, then handed to <see cref="TakeOver"/>.</summary>

@@ -55,11 +55,21 @@ internal sealed class SpareBodies
     /// Tops the spare bodies up to the given count: they (those already waiting too) are grouped for a moment by joints
     /// (which merge and split islands at once, without a step) while dynamic, stepped once with a ball each, then
     /// kept, and given contacts with each other, half of them at a time for two steps each, while static. The world
-    /// is stepped whole: call this while nothing else moves (at start-up).
+    /// is stepped whole: call this while nothing else moves (at start-up, between scenes).
     /// </summary>
     internal void Reserve(int count)
     {
-        if (count <= _spare.Count) return;
+        foreach (var _ in Growing(count)) { }
+    }
+
+    /// <summary>
+    /// <see cref="Reserve"/> a share at a time: each step of the enumeration does the work of about
+    /// <see cref="BodiesAShare"/> bodies, or one step of the world. Between two shares the world must not be stepped
+    /// or given bodies; the last share leaves it as Reserve does.
+    /// </summary>
+    internal IEnumerable<bool> Growing(int count)
+    {
+        if (count <= _spare.Count) yield break;
         // Bodies already waiting are grown with the new ones: they are the first taken, and had grown only for their
         // own use.
         var made = new RigidBody[count];
@@ -75,39 +85,47 @@ internal sealed class SpareBodies
             body.AffectedByGravity = false;
             body.Position = new JVector(i * Gap, Depth, 0f);
             made[i] = body;
+            if (ShareEnds(i)) yield return false;
         }
-        GrowIslands(made);
+        foreach (var share in GrowIslands(made)) yield return share;
         GrowSplitSearch(made);
-        GrowTree(made);
-        GrowSolveOrder(made);
+        foreach (var share in GrowTree(made)) yield return share;
+        foreach (var share in GrowSolveOrder(made)) yield return share;
         foreach (var body in made) Keep(body);
-        GrowContactSets(made);
+        foreach (var share in GrowContactSets(made)) yield return share;
     }
+
+    /// <summary>Bodies whose growth makes one share of <see cref="Growing"/>: a few milliseconds of work.</summary>
+    internal const int BodiesAShare = 256;
+
+    static bool ShareEnds(int i) => (i + 1) % BodiesAShare == 0;
 
     // The broad phase's tree grows with the most shapes it ever held, and its update of moving shapes is compiled
     // on first use: one ball a body, far apart, moving for one step.
-    void GrowTree(RigidBody[] bodies)
+    IEnumerable<bool> GrowTree(RigidBody[] bodies)
     {
-        foreach (var body in bodies)
+        for (int i = 0; i < bodies.Length; i++)
         {
-            body.AddShape(new SphereShape(0.5f));
-            body.Velocity = JVector.UnitX;
+            bodies[i].AddShape(new SphereShape(0.5f));
+            bodies[i].Velocity = JVector.UnitX;
+            if (ShareEnds(i)) yield return false;
         }
         _world.Step(1e-4f, false);
-        foreach (var body in bodies)
+        yield return false;
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var body = bodies[i];
             while (body.Shapes.Count > 0) body.RemoveShape(body.Shapes[^1], MassInertiaUpdateMode.Preserve);
+            if (ShareEnds(i)) yield return false;
+        }
     }
 
     // The repeatable solver sorts each step's contacts and islands into lists of its own, which grow as a scene gets
     // busier: pairs of touching balls, an island each, grow them for half as many contacts and islands as bodies.
-    void GrowSolveOrder(RigidBody[] bodies)
+    // A step makes the contacts of the pairs that came since the last one and solves those made before, so a share of
+    // pairs comes each step and one more step solves all of them at once: no step makes every contact.
+    IEnumerable<bool> GrowSolveOrder(RigidBody[] bodies)
     {
-        for (int i = 0; i + 1 < bodies.Length; i += 2)
-        {
-            bodies[i].AddShape(new SphereShape(0.5f));
-            bodies[i + 1].AddShape(new SphereShape(0.5f));
-            bodies[i + 1].Position = bodies[i].Position + new JVector(0.5f, 0f, 0f);
-        }
         // The world's filters let only colliders meet: these balls are let through for the moment.
         var mode = _world.SolveMode;
         var broadPhase = _world.BroadPhaseFilter;
@@ -115,11 +133,22 @@ internal sealed class SpareBodies
         _world.SolveMode = SolveMode.Deterministic;
         _world.BroadPhaseFilter = null;
         _world.DynamicTree.Filter = static (_, _) => true;
+        for (int i = 0; i + 1 < bodies.Length; i += 2)
+        {
+            bodies[i].AddShape(new SphereShape(0.5f));
+            bodies[i + 1].AddShape(new SphereShape(0.5f));
+            bodies[i + 1].Position = bodies[i].Position + new JVector(0.5f, 0f, 0f);
+            if (!ShareEnds(i) && !ShareEnds(i + 1)) continue;
+            _world.Step(1e-4f, false);
+            yield return false;
+        }
         _world.Step(1e-4f, false);
+        yield return false;
         _world.Step(1e-4f, false);
         _world.SolveMode = mode;
         _world.BroadPhaseFilter = broadPhase;
         _world.DynamicTree.Filter = tree;
+        yield return false;
         for (int i = 0; i < bodies.Length; i++)
         {
             var body = bodies[i];
@@ -127,6 +156,7 @@ internal sealed class SpareBodies
             body.Position = new JVector(i * Gap, Depth, 0f);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+            if (ShareEnds(i)) yield return false;
         }
     }
 
@@ -135,9 +165,9 @@ internal sealed class SpareBodies
     // grows too. The others' islands go to the world's pool and come back to them shuffled; were the last hubs to
     // take the first bodies as others, those would end up holding islands no hub ever held, so the hubs take the
     // bodies before them once there are enough.
-    void GrowIslands(RigidBody[] bodies)
+    IEnumerable<bool> GrowIslands(RigidBody[] bodies)
     {
-        if (bodies.Length < IslandGroup) return;
+        if (bodies.Length < IslandGroup) yield break;
         var links = new Constraint[IslandGroup - 1];
         for (int hub = 0; hub < bodies.Length; hub++)
         {
@@ -145,6 +175,7 @@ internal sealed class SpareBodies
             for (int k = 0; k < links.Length; k++)
                 links[k] = _world.CreateConstraint<BallSocket>(bodies[before ? hub - 1 - k : (hub + 1 + k) % bodies.Length], bodies[hub]);
             for (int k = 0; k < links.Length; k++) _world.Remove(links[k]);
+            if (ShareEnds(hub)) yield return false;
         }
     }
 
@@ -179,19 +210,24 @@ internal sealed class SpareBodies
     // in, growing the bodies' sets of contacts and the world's pool, and the next drops them as broken. Each body
     // touches the nine after it, so its set holds eighteen with the nine before it; in two halves (each making the
     // contacts of the nine bodies before it again), so the pool keeps about half of them.
-    void GrowContactSets(RigidBody[] bodies)
+    IEnumerable<bool> GrowContactSets(RigidBody[] bodies)
     {
         int n = bodies.Length, reach = ContactsAtOnce / 2;
-        if (n <= ContactsAtOnce) return;
+        if (n <= ContactsAtOnce) yield break;
         ulong id = FirstPairId;
         int half = (n + 1) / 2;
         for (int first = 0; first < n; first += half)
         {
             for (int i = first - reach; i < Math.Min(first + half, n); i++)
+            {
                 for (int k = 1; k <= reach; k++)
                     _world.GetOrCreateArbiter(id++, id++, bodies[(i + n) % n], bodies[(i + k + n) % n], out _);
+                if (ShareEnds(i - first + reach)) yield return false;
+            }
             _world.Step(1e-4f, false);
+            yield return false;
             _world.Step(1e-4f, false);
+            yield return false;
         }
     }
 }

@@ -13,10 +13,11 @@ public interface IPhysicsWorld : IDisposable
     void MakeRoom(int bodies, int colliders);
 
     /// <summary>
-    /// Tops the spare bodies up to this many, readied so that they meet things without allocating; the world is
-    /// stepped for a moment, so only while nothing moves (between two scenes).
+    /// Tops the spare bodies up toward this many, readied so that they meet things without allocating, a share of a
+    /// few milliseconds a call; true once they are there. The world is stepped for moments, so only while it holds
+    /// nothing that moves (between two scenes), and it is not stepped otherwise until then.
     /// </summary>
-    void Reserve(int bodies);
+    bool TopUp(int bodies);
 
     /// <summary>Called on the main thread before the first use of a world made on a worker.</summary>
     void TakeOver();

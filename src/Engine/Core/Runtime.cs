@@ -425,11 +425,23 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Plan(SceneBudget budget)
     {
+        StartPlan(budget);
+        while (!TopUpBodies()) { }
+    }
+
+    /// <summary><see cref="Plan"/> but for the spare bodies, which <see cref="TopUpBodies"/> then tops up.</summary>
+    internal void StartPlan(SceneBudget budget)
+    {
         Budget = budget;
         Tweens.SetCapacity(budget.Tweens, budget.Sequences);
-        // Spare bodies are grown by stepping the world: now it holds none of a scene's.
-        if (budget.Bodies > 0) (_physics ??= TakeReadied())?.Reserve(budget.Bodies + budget.Bodies / 4);
     }
+
+    /// <summary>
+    /// Goes on topping the physics world's spare bodies up to the budget's and a quarter more, a share of a few
+    /// milliseconds a call; true once they are there. They are grown by stepping the world, so only between two
+    /// scenes: the scene manager calls it once a frame before it builds the next one.
+    /// </summary>
+    internal bool TopUpBodies() => Budget.Bodies <= 0 || ((_physics ??= TakeReadied())?.TopUp(Budget.Bodies + Budget.Bodies / 4) ?? true);
 
     /// <summary>
     /// The planned scene just built is sized at the end of the first frame's late updates in which all its

@@ -93,6 +93,7 @@ public sealed class SceneManagerCore
     internal void DestroyAll()
     {
         _loads.Clear();
+        _entering = null;
         _pendingIndex = -1;
         DestroyRoots(ActiveScene);
         DestroyRoots(Persistent);
@@ -107,6 +108,7 @@ public sealed class SceneManagerCore
 
     internal void ApplyPending()
     {
+        if (GoOnEntering()) return;
         for (int i = 0; i < _loads.Count; i++)
         {
             var load = _loads[i];
@@ -116,8 +118,7 @@ public sealed class SceneManagerCore
             object? data = null;
             if (load.Preparation.IsFaulted) Log.Error($"Preparing scene {load.BuildIndex} failed: {load.Preparation.Exception?.InnerException?.Message}");
             else data = load.Preparation.Result;
-            Activate(load.BuildIndex, data, collect: true);
-            load.IsDone = true;
+            Activate(load.BuildIndex, data, collect: true, load);
             return;
         }
         if (_pendingIndex >= 0)
@@ -132,13 +133,41 @@ public sealed class SceneManagerCore
     // Between frames the old scene's objects are garbage once destroyed: a collection then finds little alive, and the
     // new scene, and what it goes on building behind a loading screen, start in an empty heap instead of being
     // copied by a collection in the middle of play.
-    void Activate(int index, object? prepared, bool collect = false)
+    void Activate(int index, object? prepared, bool collect = false, SceneLoad? load = null)
     {
         DestroyRoots(ActiveScene);
         _runtime.ForgetSizing();
         var def = _buildList[index];
         bool planned = Plan(def);
+        // The spare bodies a larger scene wants are grown a share a frame, over the frames before it is built (the
+        // world holds no scene's bodies then), so that no frame takes long; a load made at once grows them at once.
+        if (planned && collect && !_runtime.TopUpBodies())
+        {
+            _entering = (index, prepared, load);
+            return;
+        }
+        if (planned) while (!_runtime.TopUpBodies()) { }
+        Enter(index, prepared, collect, planned, load);
+    }
+
+    // A scene whose spare bodies are still growing: its index, preparation and load.
+    (int Index, object? Prepared, SceneLoad? Load)? _entering;
+
+    bool GoOnEntering()
+    {
+        if (_entering is not { } entering) return false;
+        if (!_runtime.TopUpBodies()) return true;
+        _entering = null;
+        // Whatever was made while the bodies grew belongs to no scene that will be built.
+        DestroyRoots(ActiveScene);
+        Enter(entering.Index, entering.Prepared, collect: true, planned: true, entering.Load);
+        return true;
+    }
+
+    void Enter(int index, object? prepared, bool collect, bool planned, SceneLoad? load)
+    {
         if (collect) _runtime.CollectDestroyed();
+        var def = _buildList[index];
         var scene = new Scene(def.Name, index);
         ActiveScene = scene;
         try { def.Build(scene, prepared); }
@@ -147,13 +176,14 @@ public sealed class SceneManagerCore
         var roots = scene.Roots.ToArray();
         foreach (var r in roots) _runtime.Awaken(r);
         if (planned) _runtime.SizeOnceBuilt(scene);
+        if (load != null) load.IsDone = true;
     }
 
     // Before the collection, so that what sizing the pools leaves behind goes with the old scene.
     bool Plan(SceneDefinition def)
     {
         if (def.Budget == null) return false;
-        try { _runtime.Plan(def.Budget()); }
+        try { _runtime.StartPlan(def.Budget()); }
         catch (Exception e) { Log.Error($"Stating the budget of scene '{def.Name}' failed: {e.Message}; it plays with the last one."); }
         return true;
     }

@@ -157,6 +157,28 @@ public class SpareBodyTests
     }
 
     [Fact]
+    public void A_scene_loaded_in_play_is_built_once_its_spare_bodies_have_grown_a_share_a_frame()
+    {
+        using var rt = TestRuntime.Create(spareBodies: 256);
+        int spareWhileBuilding = -1;
+        rt.Scenes.SetBuildList(new Engine.Scenes.SceneDefinition("Level", _ => spareWhileBuilding = rt.Physics.SpareBodyCount)
+        {
+            Budget = () => new SceneBudget { Bodies = 800 },
+        });
+        rt.Scenes.LoadScene(0);
+        int frames = 0;
+        while (spareWhileBuilding < 0 && frames < 1000)
+        {
+            rt.RunFrames(1);
+            frames++;
+        }
+
+        Assert.Equal(1000, spareWhileBuilding);
+        // Each frame grew a share of the bodies: the work of one frame stays that of a few hundred.
+        Assert.InRange(frames, 1000 / 256, 1000);
+    }
+
+    [Fact]
     public void A_body_left_by_a_destroyed_object_serves_the_next_one_without_its_old_settings()
     {
         using var rt = TestRuntime.Create();
