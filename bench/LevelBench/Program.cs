@@ -64,7 +64,9 @@ runtime.Phases.Enabled = true;
 runtime.Physics.Phases.Enabled = spikes != null;
 
 Console.WriteLine(LevelFigures.Header(window));
-GameManager? playing = null;
+// The scene of the level being played, not its GameManager: holding that across the next scene load would keep the
+// whole old scene from the collection there, which the game itself does not do.
+Engine.Scenes.Scene? playing = null;
 LevelFigures? figures = null;
 LevelFigures? empty = null;
 StageGarbage? garbage = null;
@@ -83,8 +85,9 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
     int collections = GC.CollectionCount(0) - collectionsBefore;
 
-    var now = GameManager.Instance;
-    if (now != null && now != playing)
+    // Read through calls, so no local here holds the game's objects into the next frame (see playing above).
+    var state = RunStages.State();
+    if (GameManager.Instance != null && runtime.Scenes.ActiveScene != playing)
     {
         // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
         if (figures != null) Print(figures);
@@ -96,7 +99,7 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
         figures = new LevelFigures(name, level.BlockCount, runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
         if (figures.Blocks == 0 && empty == null) empty = figures;
         garbage = new StageGarbage();
-        playing = now;
+        playing = runtime.Scenes.ActiveScene;
         names.Add(name);
         levelFrame = 0;
         spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, UIController.UIState.LOADING);
@@ -106,11 +109,11 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
         continue;
     }
     var drawn = host as RaylibHost;
-    figures?.Add(runtime.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0, game.Autoplay.LastFrameTicks);
+    figures?.Add(runtime.Phases, bytes, state, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0, game.Autoplay.LastFrameTicks);
     if (figures != null) levelFrame++;
-    if (figures != null) spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, now?.UI.State ?? UIController.UIState.LOADING);
-    if (figures != null) longFrames?.Add(names.Count - 1, levelFrame, runtime.Phases, now?.UI.State ?? UIController.UIState.LOADING, collections, drawn?.Triangles ?? 0);
-    var stage = RunStages.Of(now);
+    if (figures != null) spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, state);
+    if (figures != null) longFrames?.Add(names.Count - 1, levelFrame, runtime.Phases, state, collections, drawn?.Triangles ?? 0);
+    var stage = RunStages.Now();
     if (garbage?.Add(stage, bytes, runtime.Phases.DrawingBytes, collections) == true)
         allocations?.AddFrame($"{names[^1]} frame {levelFrame} {RunStages.Names[(int)stage]}", bytes, started, DateTime.UtcNow);
 }

@@ -20,6 +20,12 @@ static class RunStages
 
     public static readonly string[] Names = { "LOADING", "READY_TO_PLAY", "IN_GAME", "turning", "IN_POSTGAME", "FINISHED" };
 
+    /// <summary>The screen the game shows now; loading while there is no game scene.</summary>
+    public static UiState State() => GameManager.Instance?.UI.State ?? UiState.LOADING;
+
+    /// <summary>The stage the frame that just ran ended in.</summary>
+    public static RunStage Now() => Of(GameManager.Instance);
+
     /// <summary>The stage a frame ended in; the run out ends when the runner reaches the end of the road and starts its jump.</summary>
     public static RunStage Of(GameManager? game)
     {

@@ -29,37 +29,37 @@ var times = new double[MaxFrames];
 var outward = new Figures("running out");
 var back = new Figures("gathering");
 var reload = new Figures("reload");
-for (int play = 1; play <= 2; play++)
+Play(measure: false);
+// What NEXT does, at once: the frames from here to the next ready screen and the blocks' appearance on the frame
+// after it are the reload. Only the scene is kept meanwhile: a reference to the played level's objects would keep all
+// of them from the collection at the scene load, which the game itself does not do.
+var played = runtime.Scenes.ActiveScene;
+GameManager.Instance!.ToNextLevel();
+int afterReady = 0;
+Measure(() => runtime.Scenes.ActiveScene == played || GameManager.Instance?.UI.State != UIController.UIState.READY_TO_PLAY || afterReady++ < 2, reload);
+Play(measure: true);
+
+// One play out and back, up to the finished screen.
+void Play(bool measure)
 {
     runtime.RunUntil(() => GameManager.Instance != null && GameManager.Instance.UI.State == UIController.UIState.READY_TO_PLAY, MaxFrames);
     var loop = GameManager.Instance!;
     var player = loop.Player;
     runtime.RunUntil(() => loop.UI.State == UIController.UIState.IN_GAME, MaxFrames);
-    bool measure = play == 2;
-    Measure(player, () => player.State == PlayerController.PlayerState.MOVING, measure ? outward : null);
+    Measure(() => player.State == PlayerController.PlayerState.MOVING, measure ? outward : null);
     runtime.RunUntil(() => loop.UI.State == UIController.UIState.IN_POSTGAME, MaxFrames);
-    Measure(player, () => loop.UI.State == UIController.UIState.IN_POSTGAME, measure ? back : null);
-    if (measure)
-    {
-        Console.WriteLine($"level of {description.BlockCount} blocks; {loop.PointsInLevel} points gathered");
-    }
-    if (play == 1)
-    {
-        // What NEXT does, at once: the frames from here to the next ready screen and the blocks' appearance on the
-        // frame after it are the reload.
-        runtime.RunUntil(() => loop.UI.State == UIController.UIState.FINISHED, MaxFrames);
-        loop.ToNextLevel();
-        int afterReady = 0;
-        Measure(player, () => GameManager.Instance == loop || GameManager.Instance?.UI.State != UIController.UIState.READY_TO_PLAY || afterReady++ < 2, reload);
-    }
+    Measure(() => loop.UI.State == UIController.UIState.IN_POSTGAME, measure ? back : null);
+    if (measure) Console.WriteLine($"level of {description.BlockCount} blocks; {loop.PointsInLevel} points gathered");
+    runtime.RunUntil(() => loop.UI.State == UIController.UIState.FINISHED, MaxFrames);
 }
+
 outward.Print();
 back.Print();
 reload.Print();
 Console.WriteLine("command: dotnet run -c Release --project bench/LootBench [-- blocks]");
 
 // Frames while the phase lasts; the timing and counting here allocate nothing themselves.
-void Measure(PlayerController player, Func<bool> during, Figures? into)
+void Measure(Func<bool> during, Figures? into)
 {
     int frames = 0;
     long bytes = 0;

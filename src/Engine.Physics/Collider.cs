@@ -67,6 +67,10 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnDisabled() => World?.RemoveCollider(this);
 
+    // Out of the world by now. The physics library's lists of moved shapes keep old entries past their count until
+    // a later step writes over them: a shape that still named its collider would hold the whole scene it was in.
+    protected internal override void OnDestroyed() => Shape.Owner = null!;
+
     /// <summary>Marks the shape for rebuilding before the next step.</summary>
     private protected void MarkGeometryDirty() => GeometryDirty = true;
 

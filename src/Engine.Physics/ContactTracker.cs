@@ -121,6 +121,14 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         DropLeaving();
     }
 
+    /// <summary>Between steps, when a scene has gone: its colliders' pairs and the ends no live object hears go now.</summary>
+    internal void ForgetDestroyed()
+    {
+        _pairs.Compact();
+        DropLeaving();
+        _pendingEnds.RemoveAll(static e => e.OwnerA.IsDestroyed && e.OwnerB.IsDestroyed && e.A.SceneObject.IsDestroyed && e.B.SceneObject.IsDestroyed);
+    }
+
     /// <summary>After a step: marks every pair that touches now.</summary>
     internal void Detect()
     {

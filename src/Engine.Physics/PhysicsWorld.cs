@@ -230,6 +230,8 @@ public sealed class PhysicsWorld : IPhysicsWorld
     static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
     /// <summary>Room for this many bodies and colliders at once, and a touching pair for each collider.</summary>
+    public void ForgetDestroyed() => _contacts.ForgetDestroyed();
+
     public void MakeRoom(int bodies, int colliders)
     {
         _bodies.EnsureCapacity(bodies);

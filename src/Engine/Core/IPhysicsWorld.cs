@@ -21,4 +21,7 @@ public interface IPhysicsWorld : IDisposable
 
     /// <summary>Called on the main thread before the first use of a world made on a worker.</summary>
     void TakeOver();
+
+    /// <summary>Lets go of what destroyed colliders left behind until the next step (their pairs, their ends that no one hears).</summary>
+    void ForgetDestroyed();
 }

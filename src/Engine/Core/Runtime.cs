@@ -26,6 +26,8 @@ public sealed class Runtime : IDisposable
     bool _quitting;
     IPhysicsWorld? _physics;
     Task<IPhysicsWorld>? _physicsReadying;
+    // Collections of the older generations counted after the last scene load's own; -1 before the first.
+    int _olderCollections = -1;
 
     /// <summary>The runtime in charge now (one at a time).</summary>
     public static Runtime? Current { get; private set; }
@@ -146,20 +148,12 @@ public sealed class Runtime : IDisposable
         StartPending();
         FixedSteps(c.DeltaTime, timed);
 
-        for (int i = 0; i < _updating.Count; i++)
-        {
-            var b = _updating[i];
-            if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.Update);
-        }
+        CallEach(_updating, Call.Update);
         Routines.ResumeFrame(c.FrameCount, c.GameTime, c.RealTime);
         Tweens.Update(UpdateMode.Frame, c.DeltaTime);
         Tweens.Update(UpdateMode.Unscaled, realSeconds);
         Audio.Update(realSeconds);
-        for (int i = 0; i < _lateUpdating.Count; i++)
-        {
-            var b = _lateUpdating[i];
-            if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.LateUpdate);
-        }
+        CallEach(_lateUpdating, Call.LateUpdate);
         SizeIfBuilt();
 
         // What the frame's logic changed goes to the writer before the drawing, which in a window takes milliseconds
@@ -194,6 +188,17 @@ public sealed class Runtime : IDisposable
         return world;
     }
 
+    // Apart from the frame, so that no slot of its stack still holds the last behaviour called when a scene load at the
+    // end of the frame collects the old scene.
+    static void CallEach(List<Behaviour> behaviours, Call call)
+    {
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Invoke(b, call);
+        }
+    }
+
     void FixedSteps(float scaledDelta, bool timed)
     {
         if (Clock.TimeScale <= 0f) return;
@@ -206,11 +211,7 @@ public sealed class Runtime : IDisposable
             steps++;
             Clock.InFixedStep = true;
             Clock.FixedTime += step;
-            for (int i = 0; i < _stepping.Count; i++)
-            {
-                var b = _stepping[i];
-                if (b.Started && b.IsActiveAndEnabled) Invoke(b, Call.PhysicsStep);
-            }
+            CallEach(_stepping, Call.PhysicsStep);
             Tweens.Update(UpdateMode.PhysicsStep, Clock.FixedStep);
             long stepStart = timed ? Stopwatch.GetTimestamp() : 0;
             (_physics ??= TakeReadied())?.Step(Clock.FixedStep);
@@ -506,16 +507,23 @@ public sealed class Runtime : IDisposable
     static int Room(int count) => count + count / 4 + 64;
 
     /// <summary>
-    /// Forgets destroyed behaviours and collects every generation; only between frames. The young ones alone are not
-    /// enough: a scene's objects that an earlier collection moved to the old generation would stay until a full
-    /// collection in the middle of the next scene. The heap is small then: it adds a few milliseconds to the load.
+    /// Forgets destroyed behaviours, lets go of what the engine's lists still hold of the last scene, and collects the
+    /// young generations; only between frames. The last scene was built after the last load's collection and a scene
+    /// that plays allocates nothing, so all of it is young: marking the whole heap (milliseconds for the data, meshes and
+    /// spare bodies that live on) would find nothing more. Only when a collection of the older generations came in
+    /// between, which may have moved part of it to the oldest, is every generation collected.
     /// </summary>
     internal void CollectDestroyed()
     {
         _behavioursDirty = true;
         CompactBehaviours();
         _startScratch.Clear();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        _delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
+        UI.UiSystem.For(this).ForgetFrame();
+        _physics?.ForgetDestroyed();
+        bool olderCollected = GC.CollectionCount(1) != _olderCollections;
+        GC.Collect(olderCollected ? 2 : 1, GCCollectionMode.Forced, blocking: true);
+        _olderCollections = GC.CollectionCount(1);
         // What the last scene's drawing freed stays with the C allocator otherwise, and the process grows scene by scene.
         Host.ReleaseFreeMemory();
     }

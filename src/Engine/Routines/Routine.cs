@@ -47,6 +47,7 @@ public sealed class Routine
         Array.Clear(_stack, 0, _depth);
         _depth = 0;
         Waiting = null;
+        Owner = null!;
     }
 
     void Push(IEnumerator body)

@@ -26,6 +26,12 @@ public sealed class SceneManagerCore
 
     public int BuildCount => _buildList.Count;
 
+    /// <summary>
+    /// Raised when a scene's objects have all been destroyed, before the heap is collected and the next scene is built:
+    /// whatever outlives the scene lets go of its objects here, so the collection finds them gone.
+    /// </summary>
+    public event Action<Scene>? Unloaded;
+
     /// <summary>Replaces the build list (index 0 first).</summary>
     public void SetBuildList(params SceneDefinition[] scenes)
     {
@@ -137,6 +143,8 @@ public sealed class SceneManagerCore
     {
         DestroyRoots(ActiveScene);
         _runtime.ForgetSizing();
+        try { Unloaded?.Invoke(ActiveScene); }
+        catch (Exception e) { Log.Error($"Letting go of scene '{ActiveScene.Name}' failed: {e}"); }
         var def = _buildList[index];
         bool planned = Plan(def);
         // The spare bodies a larger scene wants are grown a share a frame, over the frames before it is built (the

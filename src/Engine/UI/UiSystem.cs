@@ -75,6 +75,14 @@ internal sealed class UiSystem
         Changes++;
     }
 
+    /// <summary>Lets go of the last frame's lists, rebuilt before their next use, when a scene has gone: they hold its elements.</summary>
+    public void ForgetFrame()
+    {
+        _items.Clear();
+        _sorted.Clear();
+        if (_pressed is { IsDestroyed: true }) _pressed = null;
+    }
+
     /// <summary>Once a frame: lays the canvases out, then a press and release over the same button clicks it.</summary>
     public void ProcessPointer()
     {

@@ -54,6 +54,22 @@ public sealed class Autoplay : Behaviour
     /// <summary>Stopwatch ticks its last frame took: benchmarks count the autoplay apart from the game's logic.</summary>
     public long LastFrameTicks { get; private set; }
 
+    protected override void OnCreate() => Runtime.Require().Scenes.Unloaded += LetGoOfLevel;
+
+    protected override void OnDestroyed()
+    {
+        if (Runtime.Current is { } runtime) runtime.Scenes.Unloaded -= LetGoOfLevel;
+    }
+
+    // The level's scene has gone: holding on to its objects would keep all of it from the collection that follows.
+    void LetGoOfLevel(Engine.Scenes.Scene scene)
+    {
+        _loop = null;
+        _blocks.Clear();
+        _bricks.Clear();
+        _nodes.Clear();
+    }
+
     protected override void OnUpdate()
     {
         long start = Stopwatch.GetTimestamp();

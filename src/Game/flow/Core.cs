@@ -28,6 +28,11 @@ public sealed class Core : Behaviour
         Instance = this;
     }
 
+    protected override void OnDestroyed()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     protected override void OnStart() => Init();
 
     void Init()

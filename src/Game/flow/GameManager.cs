@@ -84,6 +84,11 @@ public sealed class GameManager : Behaviour, IGameLoop
         player!.Joystick!.SetType(level.Controls);
     }
 
+    protected override void OnDestroyed()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     protected override void OnStart()
     {
         var combo = player!.Combo!;

@@ -30,13 +30,23 @@ public class LevelManager : Behaviour, ILevelManager
         {
             _instance = this;
             SceneManager.DontDestroyOnLoad(SceneObject);
+            Runtime.Require().Scenes.Unloaded += ForgetDestroyedLevel;
         }
         else SceneObject.Destroy(this);
     }
 
     protected override void OnDestroyed()
     {
-        if (_instance == this) _instance = null;
+        if (_instance != this) return;
+        _instance = null;
+        if (Runtime.Current is { } runtime) runtime.Scenes.Unloaded -= ForgetDestroyedLevel;
+    }
+
+    // A level left before it was finished (reloaded, skipped) went with its scene: held here, all of that scene would
+    // stay out of the collection that follows.
+    void ForgetDestroyedLevel(Scene scene)
+    {
+        if (_currentLevel != null && !Exists(_currentLevel)) _currentLevel = null;
     }
 
     /// <summary>Builds level <paramref name="number"/> (−1: the current index) from template number mod the template count.</summary>

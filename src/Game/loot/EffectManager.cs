@@ -98,6 +98,7 @@ public sealed class EffectManager : Behaviour
             PutAway(_inUse[i]);
             Release(i);
         }
+        _instance = null;
     }
 
     // Game time ends the play, real time the registration: the two may part under a time scale.

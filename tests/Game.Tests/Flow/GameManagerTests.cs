@@ -145,4 +145,34 @@ public class GameManagerTests
         rt.RunFrames(3);
         Assert.Equal(0, Prefs.GetInt("LEVEL_ID"));
     }
+
+    [Fact]
+    public void The_next_level_leaves_nothing_of_the_last_scene_alive_after_the_load_collects()
+    {
+        using var rt = GameSceneRig.Start(new HeadlessHost(), GameSceneRig.ShippedLevel("level-01.json"));
+        // A run under way: routines wait, plates touch the runner, the screens and the physics hold their lists.
+        var scene = rt.Scenes.ActiveScene;
+        var left = PlayAndWatch(rt);
+        Assert.True(rt.RunUntil(() => rt.Scenes.ActiveScene != scene, 600));
+        // The load collected: a static, a pooled routine or a list that still named an old object would keep it, and
+        // with it the whole scene its references reach, into the next level's heap.
+        Assert.All(left, w => Assert.False(w.IsAlive, $"{w.Target} outlived its scene"));
+    }
+
+    // Apart, so that no slot of the test's own frame holds one of the scene's objects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference[] PlayAndWatch(Runtime rt)
+    {
+        var loop = GameManager.Instance!;
+        loop.StartGame();
+        rt.RunFrames(240);
+        var level = LevelManager.Instance!.GetCurrentLevel()!;
+        var left = new[]
+        {
+            new WeakReference(loop), new WeakReference(loop.Player), new WeakReference(loop.UI), new WeakReference(level),
+            new WeakReference(level.GetComponentInChildren<BlockController>()),
+        };
+        loop.ToNextLevel();
+        return left;
+    }
 }
