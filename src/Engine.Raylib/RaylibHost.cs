@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosts.Raylib;
 using Engine.Input;
+using Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -126,6 +127,9 @@ public sealed class RaylibHost : IHost
         _runtime.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
     }
 
+    // The cover colour and window size of the covered frame the window shows now; null once anything else is drawn.
+    (Engine.Core.Color Cover, int Width, int Height)? _shownCover;
+
     /// <summary>Draws the 3D scene, then the canvases, then overlays, and keeps the frame when a screenshot is due.</summary>
     public void Render(Runtime runtime)
     {
@@ -139,6 +143,25 @@ public sealed class RaylibHost : IHost
             _drawer.MakeRoom(runtime.RenderersToDraw, runtime.ParticlesToDraw);
         }
         int w = GetScreenWidth(), h = GetScreenHeight();
+        var ui = UiSystem.For(runtime);
+        ui.BuildFrame();
+        // A cover over the whole window (between two screens) shows one colour: the scene under it would be drawn for
+        // no one, and once the window shows it, the same frame need not be drawn and shown again.
+        if (!Options.Dev && ui.ScreenCover(runtime.ScreenSize.X, runtime.ScreenSize.Y) is { } cover)
+        {
+            if (_shownCover == (cover, w, h))
+            {
+                PollInputEvents();
+                return;
+            }
+            _shownCover = (cover, w, h);
+            BeginDrawing();
+            _drawer.DrawCovered(cover);
+            _capture.Grab();
+            EndDrawing();
+            return;
+        }
+        _shownCover = null;
         BeginDrawing();
         _drawer.Draw(runtime, w, h);
         RaylibUiRenderer.Draw(runtime);

@@ -34,7 +34,7 @@ internal static class RaylibUiRenderer
         RaylibUiTextures.WarmUp();
     }
 
-    /// <summary>Draws every enabled canvas in sort order, depth first, then the immediate-mode labels of the frame.</summary>
+    /// <summary>Draws every enabled canvas in sort order, depth first, then the immediate-mode labels of the frame, from the list the host built this frame.</summary>
     public static void Draw(Runtime runtime)
     {
         // A new runtime has a new window: textures and fonts of the old one died with it.
@@ -46,7 +46,6 @@ internal static class RaylibUiRenderer
             _readiedChanges = -1;
         }
         var ui = UiSystem.For(runtime);
-        ui.BuildFrame();
         Ready(ui, runtime.ScreenSize);
         var items = ui.Items;
         for (int i = 0; i < items.Count; i++)

@@ -53,6 +53,16 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Renderers left out in the last frame because they were outside the view.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>A frame whose scene a cover hides whole: the window filled with the cover's colour, nothing drawn or counted.</summary>
+    public void DrawCovered(Color cover)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        Triangles = 0;
+        Culled = 0;
+        ClearBackground(cover.ToRaylib());
+    }
+
     public void Draw(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;

@@ -87,6 +87,15 @@ public sealed class Canvas : Behaviour
         ui.OpaqueCover(screenPoints, cover, minAlpha);
     }
 
+    /// <summary>The one colour the window shows when a top-most opaque fill covers it whole (see <see cref="UiSystem.ScreenCover"/>), else null. Lays the canvases out first.</summary>
+    public static Color? ScreenCover()
+    {
+        var ui = UiSystem.Current;
+        if (ui == null) return null;
+        ui.BuildFrame();
+        return ui.ScreenCover(Screen.Width, Screen.Height);
+    }
+
     /// <summary>Fits the root rectangle to the window; returns its rectangle in canvas units.</summary>
     internal Rect LayoutRoot()
     {

@@ -131,6 +131,25 @@ internal sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The colour of the whole window when the top-most element this frame draws is a fully opaque plain fill (an image
+    /// without a sprite, nothing cut out of it) spanning it, as a cover between two screens does, and no label is
+    /// drawn over it: then the window shows that colour alone. Null otherwise.
+    /// </summary>
+    public Color? ScreenCover(float width, float height)
+    {
+        if (Labels.Count > 0) return null;
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (!item.Visible || item.Color.A <= 0f) continue;
+            if (item.Color.A < 1f || item.HasCutOut || item.Source is not Image { Sprite: null }) return null;
+            var drawn = item.Clipped ? Rect.Intersect(item.DrawRect, item.Clip) : item.DrawRect;
+            return drawn.X <= 0f && drawn.Y <= 0f && drawn.XMax >= width && drawn.YMax >= height ? item.Color : null;
+        }
+        return null;
+    }
+
     /// <summary>For each point the top-most visible graphic of this frame's list that hides it (see <see cref="Canvas.OpaqueCover"/>).</summary>
     public void OpaqueCover(ReadOnlySpan<Vector2> points, Span<Graphic?> cover, float minAlpha)
     {

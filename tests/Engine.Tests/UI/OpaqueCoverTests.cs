@@ -33,4 +33,25 @@ public class OpaqueCoverTests
         Assert.Null(cover[2]);
         Assert.Null(cover[3]);
     }
+
+    [Theory]
+    [InlineData(1f, 1080, 1920, true)]
+    [InlineData(1f, 1200, 2000, true)]
+    [InlineData(0.99f, 1080, 1920, false)]
+    [InlineData(1f, 1080, 1900, false)]
+    public void Only_an_opaque_fill_over_the_whole_window_with_nothing_on_it_covers_the_screen(float alpha, float width, float height, bool covers)
+    {
+        using var rt = Create(out _);
+        var canvas = NewCanvas();
+        var fill = Element("cover", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)).SceneObject.AddComponent<Image>();
+        fill.Color = Color.Black.WithAlpha(alpha);
+        rt.RunFrames(1);
+        Assert.Equal(covers ? Color.Black : null, Canvas.ScreenCover());
+        // Anything drawn over the fill shows too.
+        var badge = Element("badge", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)).SceneObject.AddComponent<Image>();
+        Assert.Null(Canvas.ScreenCover());
+        badge.Enabled = false;
+        fill.Enabled = false;
+        Assert.Null(Canvas.ScreenCover());
+    }
 }
