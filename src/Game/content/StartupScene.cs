@@ -32,12 +32,12 @@ public static class StartupScene
         return new EarlyStart(() => built.Result, () => LevelBudget.SpareBodiesFor(read.GetAwaiter().GetResult().Levels));
     }
 
-    /// <summary>Readies the cloning code, what the runtime reads off behaviour types, the tweens' accessors and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>
+    /// <summary>Readies the runtime's table of type checks, the cloning code, what the runtime reads off behaviour types, the tweens' accessors and the code of a level's first frame on worker threads, so the first level does not wait for them.</summary>
     public static void WarmUpEarly()
     {
+        var assemblies = new[] { typeof(Component).Assembly, typeof(Rigidbody).Assembly, typeof(StartupScene).Assembly };
         Task.Run(() =>
         {
-            var assemblies = new[] { typeof(Component).Assembly, typeof(Rigidbody).Assembly, typeof(StartupScene).Assembly };
             ClonePlans.Prepare(assemblies);
             BehaviourTypes.Prepare(assemblies);
             PhysicsTypes.Prepare(assemblies);
@@ -45,6 +45,7 @@ public static class StartupScene
             UiTweens.Prepare();
             AudioTweens.Prepare();
         });
+        Task.Run(() => TypeChecks.Prepare(assemblies));
         Task.Run(FirstLevelWarmUp.Run);
     }
 
