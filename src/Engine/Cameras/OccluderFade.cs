@@ -87,7 +87,7 @@ public sealed class OccluderFade : Component
         for (int i = 0; i < faders.Count; i++)
         {
             var r = faders[i];
-            float want = n == 0 ? 1f : InTheWay(r, now_, min, max, out bool atEye) || InTheWay(r, then, min, max, out _) ? (atEye ? 0f : _fadedOpacity) : 1f;
+            float want = n == 0 ? 1f : InTheWay(r, now_, then, min, max, out bool atEye) ? (atEye ? 0f : _fadedOpacity) : 1f;
             float now = r.Opacity;
             // Something that shows up in the way shows up faded.
             if (!r.FadeSeen) { r.FadeSeen = true; if (want < now) { r.Opacity = want; continue; } }
@@ -103,9 +103,10 @@ public sealed class OccluderFade : Component
         return d.LengthSquared() > limit * limit ? Vector3.Normalize(d) * limit : d;
     }
 
-    // sight[0] is the eye, the rest the watched points.
-    // atEye: the eye is within the near reach of the object, which then fades out altogether instead of filling the view.
-    bool InTheWay(MeshRenderer r, ReadOnlySpan<Vector3> sight, Vector3 min, Vector3 max, out bool atEye)
+    // In the way of the lines of sight now or of those a fade ahead; in each set [0] is the eye, the rest the watched
+    // points. Both sets lie in the box min..max, so one test of it leaves out most objects at once.
+    // atEye: the eye now is within the near reach of the object, which then fades out altogether instead of filling the view.
+    bool InTheWay(MeshRenderer r, ReadOnlySpan<Vector3> now, ReadOnlySpan<Vector3> then, Vector3 min, Vector3 max, out bool atEye)
     {
         atEye = false;
         var mesh = r.Mesh;
@@ -127,10 +128,16 @@ public sealed class OccluderFade : Component
         var grow = new Vector3(_margin / sx, _margin / sy, _margin / sz);
         var lo = mesh.BoundsMin - grow;
         var hi = mesh.BoundsMax + grow;
-        var a = Vector3.Transform(sight[0], toLocal);
+        var a = Vector3.Transform(now[0], toLocal);
         var near = new Vector3(NearReach / sx, NearReach / sy, NearReach / sz);
         atEye = a.X >= mesh.BoundsMin.X - near.X && a.X <= mesh.BoundsMax.X + near.X && a.Y >= mesh.BoundsMin.Y - near.Y
             && a.Y <= mesh.BoundsMax.Y + near.Y && a.Z >= mesh.BoundsMin.Z - near.Z && a.Z <= mesh.BoundsMax.Z + near.Z;
+        return Crosses(now, toLocal, lo, hi) || Crosses(then, toLocal, lo, hi);
+    }
+
+    static bool Crosses(ReadOnlySpan<Vector3> sight, in Matrix4x4 toLocal, Vector3 lo, Vector3 hi)
+    {
+        var a = Vector3.Transform(sight[0], toLocal);
         for (int i = 1; i < sight.Length; i++)
             if (SegmentMeetsBox(a, Vector3.Transform(sight[i], toLocal), lo, hi)) return true;
         return false;
