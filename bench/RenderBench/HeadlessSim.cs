@@ -43,7 +43,7 @@ static class HeadlessSim
             var state = now?.UI.State;
             if (state != UIController.UIState.IN_GAME && state != UIController.UIState.IN_POSTGAME) continue;
             if (inRun++ < skipFrames) continue;
-            sim.Add((runtime.Phases.Logic + runtime.Phases.Physics) * msPerTick);
+            sim.Add((runtime.Phases.Logic + runtime.Phases.Physics - game.Autoplay.LastFrameTicks) * msPerTick);
         }
         return 0;
     }
