@@ -175,12 +175,23 @@ public sealed class PrefsStoreTests : IDisposable
         using var stop = new CancellationTokenSource();
         // Another process reading the save at any moment must never see it go back.
         Exception? unreadable = null;
+        using var reading = new ManualResetEventSlim();
         var reader = new Thread(() =>
         {
-            try { while (!stop.IsCancellationRequested) seen.Add(StoredLevel(FilePath)); }
+            try
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    seen.Add(StoredLevel(FilePath));
+                    reading.Set();
+                }
+            }
             catch (Exception e) { unreadable = e; }
+            finally { reading.Set(); }
         });
         reader.Start();
+        // On a busy machine the reader may not run before the frames are done: it reads once before they start.
+        reading.Wait();
         for (int i = 1; i <= 300; i++)
         {
             Prefs.SetInt("LEVEL_ID", i);
