@@ -31,6 +31,9 @@ sealed class TopView
         // The path as the level builds it at play time, from each piece's path nodes in order.
         foreach (var segment in road)
             foreach (var node in segment.GetPoints()) view.Path.Add(Flat(node.Position));
+        // A template holds its platforms' grids, not their blocks: they are laid out here to be seen.
+        foreach (var spawner in level.SceneObject.GetComponentsInChildren<BlocksSpawner>())
+            if (spawner.SceneObject.GetComponentInChildren<BlockController>() == null) spawner.Fill();
         foreach (var block in level.SceneObject.GetComponentsInChildren<BlockController>())
             foreach (var r in block.SceneObject.GetComponentsInChildren<MeshRenderer>()) AddFaces(r, view.Blocks);
         foreach (var brick in level.SceneObject.GetComponentsInChildren<ObstacleNode>())

@@ -248,6 +248,9 @@ public sealed class SceneObject
     /// <summary>Deep copy placed under a parent, keeping the template's local pose.</summary>
     public static SceneObject Clone(SceneObject template, Transform? parent) => Cloner.Clone(template, null, null, parent);
 
+    /// <summary>Deep copy under a parent at a local position, keeping the template's local rotation and scale; in place before its behaviours are created.</summary>
+    public static SceneObject Clone(SceneObject template, Transform parent, Vector3 localPosition) => Cloner.CloneUnder(template, parent, localPosition);
+
     /// <summary>Deep copy at a world position and rotation, optionally under a parent.</summary>
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         Cloner.Clone(template, position, rotation, parent);

@@ -25,9 +25,17 @@ internal static class Cloner
         finally { CloneScratch.Return(scratch); }
     }
 
-    static SceneObject CloneInto(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, CloneScratch scratch, Predicate<SceneObject>? leaveOut = null)
+    internal static SceneObject CloneUnder(SceneObject template, Transform parent, Vector3 localPosition)
+    {
+        var scratch = CloneScratch.Rent();
+        try { return CloneInto(template, null, null, parent, scratch, null, localPosition); }
+        finally { CloneScratch.Return(scratch); }
+    }
+
+    static SceneObject CloneInto(SceneObject template, Vector3? position, Quaternion? rotation, Transform? parent, CloneScratch scratch, Predicate<SceneObject>? leaveOut = null, Vector3? localPosition = null)
     {
         var copy = CopyTree(template, scratch, leaveOut);
+        if (localPosition is Vector3 local) copy.Transform.LocalPosition = local;
         var pairs = scratch.Components;
         for (int i = 0; i < pairs.Count; i++) CopyFields(pairs[i], scratch.Map);
         for (int i = 0; i < pairs.Count; i++) pairs[i].Copy.OnCloned(pairs[i].Source);

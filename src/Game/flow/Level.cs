@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -23,7 +24,8 @@ public sealed class Level : Behaviour, ILevel, IBuiltOverFrames
     [Serialized] internal Joystick.JoystickType controls;
     [Serialized] internal LevelTypesData? levelTypesData;
     SceneObject? _confetti;
-    readonly List<(SceneObject Block, Transform Platform)> _blocksToBuild = new();
+    // A block and the platform it goes on; at a grid slot when a template's platform has its grid and not its blocks.
+    readonly List<(SceneObject Block, Transform Platform, Vector3? Slot)> _blocksToBuild = new();
     int _blocksBuilt;
     bool _buildingStarted;
 
@@ -96,7 +98,10 @@ public sealed class Level : Behaviour, ILevel, IBuiltOverFrames
         return blocks;
     }
 
-    /// <summary>Queues the blocks of the template's platforms, which this clone of it was made without, to be built over the next frames.</summary>
+    /// <summary>
+    /// Queues the blocks of the template's platforms, which this clone of it was made without, to be built over the next
+    /// frames: a platform's own blocks, or when it has none, its grid of the block template.
+    /// </summary>
     internal void BuildBlocksOf(Level template)
     {
         var from = template.SceneObject.GetComponentsInChildren<BlocksSpawner>(true);
@@ -105,8 +110,12 @@ public sealed class Level : Behaviour, ILevel, IBuiltOverFrames
         for (int p = 0; p < from.Count && p < into.Count; p++)
         {
             var source = from[p].Transform;
+            int before = _blocksToBuild.Count;
             for (int i = 0; i < source.ChildCount; i++)
-                if (IsBlock(source.GetChild(i).SceneObject)) _blocksToBuild.Add((source.GetChild(i).SceneObject, into[p].Transform));
+                if (IsBlock(source.GetChild(i).SceneObject)) _blocksToBuild.Add((source.GetChild(i).SceneObject, into[p].Transform, null));
+            if (_blocksToBuild.Count > before || from[p].boxPrefab is not { } block) continue;
+            for (int r = 0; r < from[p].rows; r++)
+                for (int c = 0; c < from[p].columns; c++) _blocksToBuild.Add((block, into[p].Transform, from[p].Slot(r, c)));
         }
         BlockCount = _blocksToBuild.Count;
         _leaving.EnsureCapacity(BlockCount);
@@ -120,8 +129,9 @@ public sealed class Level : Behaviour, ILevel, IBuiltOverFrames
         _buildingStarted = true;
         while (_blocksBuilt < most)
         {
-            var (block, platform) = _blocksToBuild[_blocksBuilt++];
-            SceneObject.Clone(block, platform).Name = block.Name;
+            var (block, platform, slot) = _blocksToBuild[_blocksBuilt++];
+            if (slot is Vector3 at) SceneObject.Clone(block, platform, at);
+            else SceneObject.Clone(block, platform).Name = block.Name;
         }
         if (!IsReady) return;
         SceneObject.GetComponentsInChildren(_spawners);

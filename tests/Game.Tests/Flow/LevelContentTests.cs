@@ -46,7 +46,12 @@ public class LevelContentTests
               "obstacles": [ { "piece": 1, "along": 0.5, "across": 0.3, "shape": "wall" } ]
             }
             """);
-        var level = SceneObject.Clone(LevelTemplateBuilder.Build(d, Parts()));
+        var template = LevelTemplateBuilder.Build(d, Parts());
+        var level = SceneObject.Clone(template);
+        // The template holds the platform's grid; its blocks come over the loading frames, as in play.
+        Assert.Empty(template.GetComponentsInChildren<BlockController>(true));
+        level.BuildBlocksOf(template);
+        rt.RunFrames(2);
 
         var road = level.GetComponentsInChildren<RoadSegment>();
         Assert.Equal(6, road.Count);

@@ -55,16 +55,9 @@ public static class LevelTemplateBuilder
         spawner.rows = p.Rows;
         spawner.columns = p.Columns;
         spawner.offset = p.Spacing;
-        if (block == null)
-        {
-            Log.Error($"{fileName}: there is no block template for this level's type; its platforms stay empty.");
-            return;
-        }
-        for (int r = 0; r < p.Rows; r++)
-            for (int c = 0; c < p.Columns; c++)
-            {
-                var clone = SceneObject.Clone(block.SceneObject, platform.Transform);
-                clone.Transform.LocalPosition = new Vector3((c - (p.Columns - 1) / 2f) * p.Spacing, BlockTemplates.RestHeight, (r - (p.Rows - 1) / 2f) * p.Spacing);
-            }
+        spawner.height = BlockTemplates.RestHeight;
+        // The template holds the grid, not its blocks: a level builds them from the block template over its loading
+        // frames, so a thousand blocks are made once, not once here and again in play.
+        if (block == null) Log.Error($"{fileName}: there is no block template for this level's type; its platforms stay empty.");
     }
 }
