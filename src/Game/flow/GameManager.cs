@@ -10,7 +10,7 @@ using Tandry.Scripts;
 using Tandry.TransitionCanvas;
 
 /// <summary>The game scene's controller: runs one level from the tap to play to the finish.</summary>
-public sealed class GameManager : Behaviour, IGameLoop
+public sealed class GameManager : Behaviour, IGameLoop, ISizedByBudget
 {
     const float OutwardRunSpeed = 1f;
     const float ReturnRunSpeed = 2f;
@@ -52,6 +52,9 @@ public sealed class GameManager : Behaviour, IGameLoop
     public Engine.UI.Rect RunnerScreenBox() =>
         Engine.Rendering.Camera.Main is { } view && player?.child is { } body ? ScreenBox.Of(view, body, _runnerParts) : Engine.UI.Rect.Zero;
 
+    /// <summary>The finished screen looks at every part the runner carries by then: its body and the gathered loot.</summary>
+    public void MakeRoom(SceneBudget budget) => _runnerParts.EnsureCapacity(budget.Pieces + RunnerParts);
+
     /// <summary>Wires the scene's parts; content code plays the editor here.</summary>
     public void Configure(PlayerController player, CameraController camera, UIController ui, LevelManager? levelManager = null)
     {
@@ -71,8 +74,6 @@ public sealed class GameManager : Behaviour, IGameLoop
         _circle = new RoutineBodies(StartGameCircle, 1);
         if (_levelManager == null) _levelManager = LevelManager.Instance;
         Time.TargetFrameRate = 0;
-        // The finished screen looks at every part the runner carries by then: its body and the gathered loot.
-        _runnerParts.EnsureCapacity(Runtime.Require().Budget.Pieces + RunnerParts);
         var level = _levelManager?.LoadSavedLevel();
         if (level == null)
         {
