@@ -88,13 +88,17 @@ public sealed class Level : Behaviour, ILevel, IBuiltOverFrames
     /// <summary>True for the objects that a level's clone leaves out, to build them later: its platforms' blocks.</summary>
     internal static bool IsBlock(SceneObject o) => o.GetComponent<BlockController>() != null;
 
-    /// <summary>Blocks on a template's platforms: those a clone of it builds.</summary>
+    /// <summary>Blocks a clone of the template builds (see <see cref="BuildBlocksOf"/>).</summary>
     internal static int BlocksOf(Level template)
     {
         int blocks = 0;
         foreach (var spawner in template.SceneObject.GetComponentsInChildren<BlocksSpawner>(true))
+        {
+            int own = 0;
             for (int i = 0; i < spawner.Transform.ChildCount; i++)
-                if (IsBlock(spawner.Transform.GetChild(i).SceneObject)) blocks++;
+                if (IsBlock(spawner.Transform.GetChild(i).SceneObject)) own++;
+            blocks += own > 0 || spawner.boxPrefab == null ? own : spawner.rows * spawner.columns;
+        }
         return blocks;
     }
 
