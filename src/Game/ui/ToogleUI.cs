@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.UI;
 
 /// <summary>An on/off switch drawn as one image whose sprite shows the state; it tells when its value changes.</summary>
-public sealed class ToogleUI : Behaviour
+public sealed class ToogleUI : Behaviour, IShowsSprites
 {
     [Serialized] internal Sprite activeBg = null!;
     [Serialized] internal Sprite inactiveBg = null!;
@@ -20,6 +20,13 @@ public sealed class ToogleUI : Behaviour
     Image Picture => _image ??= GetComponent<Image>()!;
 
     protected override void OnCreate() => _image = GetComponent<Image>();
+
+    /// <summary>Both of the switch's pictures, so the drawing loads the one not shown yet with the canvas.</summary>
+    public void AddSprites(List<Sprite> into)
+    {
+        into.Add(activeBg);
+        into.Add(inactiveBg);
+    }
 
     /// <summary>The switch's button: sets the opposite value.</summary>
     public void Toggle() => Set(!_isOn);
