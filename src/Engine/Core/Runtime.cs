@@ -528,6 +528,17 @@ public sealed class Runtime : IDisposable
         Host.ReleaseFreeMemory();
     }
 
+    /// <summary>
+    /// Collects the young generations in a frame of a scene change that builds nothing yet (a larger scene's pools
+    /// growing a share a frame): each share moves on to the old generation in its own frame, instead of every share
+    /// in the one that builds the scene.
+    /// </summary>
+    internal void CollectYoung()
+    {
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        _olderCollections = GC.CollectionCount(1);
+    }
+
     /// <summary>Number of live behaviours (for tests and the overlay).</summary>
     public int BehaviourCount => _behaviours.Count;
 

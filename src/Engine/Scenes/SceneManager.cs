@@ -152,6 +152,8 @@ public sealed class SceneManagerCore
         if (planned && collect && !_runtime.TopUpBodies())
         {
             _entering = (index, prepared, load);
+            // The old scene is all garbage now: it goes with this frame's collection, each share grown after it with its own.
+            _runtime.CollectDestroyed();
             return;
         }
         if (planned) while (!_runtime.TopUpBodies()) { }
@@ -164,7 +166,11 @@ public sealed class SceneManagerCore
     bool GoOnEntering()
     {
         if (_entering is not { } entering) return false;
-        if (!_runtime.TopUpBodies()) return true;
+        if (!_runtime.TopUpBodies())
+        {
+            _runtime.CollectYoung();
+            return true;
+        }
         _entering = null;
         // Whatever was made while the bodies grew belongs to no scene that will be built.
         DestroyRoots(ActiveScene);
