@@ -8,7 +8,7 @@ namespace LevelBench;
 /// One played level's frames: the whole frame and logic plus physics, the phases, garbage and collections. The
 /// autoplay that plays the level is not the game: its time is counted apart (<c>bot</c>), not as logic.
 /// </summary>
-sealed class LevelFigures(string name, int blocks, double buildMs)
+sealed class LevelFigures(string name, int blocks)
 {
     const int MaxFrames = 40000;
     static readonly double MsPerTick = 1000.0 / Stopwatch.Frequency;
@@ -27,6 +27,19 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
     int _allocatingFrames;
 
     public int Blocks => blocks;
+
+    /// <summary>The frame that built the level's scene, in milliseconds.</summary>
+    public double BuildMs { get; private set; }
+
+    /// <summary>
+    /// The frame that builds the scene came: its time, and the collections from here on, which are the level's (the
+    /// collections of the load itself, and of the frames that grew its pools before, are the loading stage's).
+    /// </summary>
+    public void Built(double ms)
+    {
+        BuildMs = ms;
+        for (int g = 0; g < 3; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
+    }
 
     public string Name => name;
 
@@ -71,12 +84,13 @@ sealed class LevelFigures(string name, int blocks, double buildMs)
         double total = _logic + _physics + _drawing + _bot;
         double median = frames[_count / 2];
         string gc = $"{_collectionsAtEnd[0] - _collectionsAtStart[0]}/{_collectionsAtEnd[1] - _collectionsAtStart[1]}/{_collectionsAtEnd[2] - _collectionsAtStart[2]}";
-        // The level's loading: its build frame and the frames after it up to the ready screen.
+        // The level's loading: from the frame the last level's scene went (a larger level's pools grow before it is
+        // built) through the build frame up to the ready screen.
         int loadingFrames = 0;
         double loadingMs = 0;
         while (loadingFrames < _count && _state[loadingFrames] == UIController.UIState.LOADING) loadingMs += _frame[loadingFrames++];
         string loading = $"{loadingMs:F1}/{loadingFrames}";
-        return $"{name,-16} {blocks,6} {_count,6} {buildMs,7:F1} {loading,11} {median,7:F2} {frames[(int)(_count * 0.99)],7:F2} {frames[^1],7:F2} {worstState,-12} " +
+        return $"{name,-16} {blocks,6} {_count,6} {BuildMs,7:F1} {loading,11} {median,7:F2} {frames[(int)(_count * 0.99)],7:F2} {frames[^1],7:F2} {worstState,-12} " +
             $"{Share(_logic, total),5} {Share(_physics, total),5} {Share(_drawing, total),5} {BotShare(total),5} {_botWorst * MsPerTick,7:F3} {sim[_count / 2],7:F2} {sim[^1],7:F2} " +
             $"{_bytes / (double)_count,8:F0} {_drawingBytes / (double)_count,6:F0} {_allocatingFrames,8} {gc,8} {PerBlock(RunMedian(), empty?.RunMedian()),8} {PerBlock(SimulationMean(), empty?.SimulationMean()),8}" +
             (window ? $" {Sorted(_calls)[_count / 2],5:F0} {Sorted(_triangles)[_count / 2],7:F0} {Sorted(_triangles)[(int)(_count * 0.99)],8:F0}" : "");

@@ -67,6 +67,8 @@ Console.WriteLine(LevelFigures.Header(window));
 // The scene of the level being played, not its GameManager: holding that across the next scene load would keep the
 // whole old scene from the collection there, which the game itself does not do.
 Engine.Scenes.Scene? playing = null;
+// Between the frame the last level's scene went and the frame that builds the next.
+bool building = false;
 LevelFigures? figures = null;
 LevelFigures? empty = null;
 StageGarbage? garbage = null;
@@ -87,26 +89,30 @@ for (int frame = 0; frame < MaxFrames && !runtime.QuitRequested; frame++)
 
     // Read through calls, so no local here holds the game's objects into the next frame (see playing above).
     var state = RunStages.State();
-    if (GameManager.Instance != null && runtime.Scenes.ActiveScene != playing)
+    // A level starts in the frame the last one's scene goes: a larger level's pools may grow over frames before its
+    // scene is built, and those frames are its loading too. The first starts with the first game scene.
+    bool built = GameManager.Instance != null;
+    if (figures == null ? built : !building && (!built || runtime.Scenes.ActiveScene != playing))
     {
-        // This frame built the next level's scene: it counts as that level's build, not as one of its frames.
         if (figures != null) Print(figures);
         if (garbage != null) stageRows.Add(garbage.Row(figures!.Name));
         if (played > 0 && played % perPass == 0) memory.Add(MemoryLine(played / perPass));
         if (played == game.Levels.Count) break;
         var level = game.Levels[played++];
         string name = level.FileName.Replace(".json", "");
-        figures = new LevelFigures(name, level.BlockCount, runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        figures = new LevelFigures(name, level.BlockCount);
         if (figures.Blocks == 0 && empty == null) empty = figures;
         garbage = new StageGarbage();
-        playing = runtime.Scenes.ActiveScene;
         names.Add(name);
-        levelFrame = 0;
-        spikes?.Add(names.Count - 1, levelFrame, runtime.Phases, runtime.Physics.Phases, bytes, UIController.UIState.LOADING);
-        // Shown apart as the build too, it is one of the level's frames: its worst and its garbage count it.
-        figures.Add(runtime.Phases, bytes, UIController.UIState.LOADING, 0, 0, game.Autoplay.LastFrameTicks);
-        garbage.Add(RunStage.Loading, bytes, runtime.Phases.DrawingBytes, collections);
-        continue;
+        levelFrame = -1;
+        building = true;
+    }
+    if (building && built)
+    {
+        // The frame that builds the scene: shown apart as the build, and one of the level's frames like the others.
+        figures!.Built(runtime.Phases.Total * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        playing = runtime.Scenes.ActiveScene;
+        building = false;
     }
     var drawn = host as RaylibHost;
     figures?.Add(runtime.Phases, bytes, state, drawn?.DrawCalls ?? 0, drawn?.Triangles ?? 0, game.Autoplay.LastFrameTicks);
