@@ -17,10 +17,8 @@ internal static class RaylibUiRenderer
     static Rectangle _scissor;
     static int _readiedChanges = -1;
     static Vector2 _readiedScreen;
-    static readonly List<Image> _images = new(256);
+    static readonly List<Sprite> _sprites = new(256);
     static readonly List<Text> _texts = new(256);
-    static readonly List<IShowsSprites> _showing = new(16);
-    static readonly List<Sprite> _sprites = new(64);
 
     /// <summary>
     /// Calls the scissor and frees a texture once, when the window opens: the runtime readies a native call at its
@@ -80,32 +78,15 @@ internal static class RaylibUiRenderer
         _readiedChanges = ui.Changes;
         _readiedScreen = screen;
         _textures.BeginHolding(ui.Changes);
-        var canvases = ui.Canvases;
-        for (int c = 0; c < canvases.Count; c++)
+        ui.CollectShown(_sprites, _texts);
+        for (int i = 0; i < _sprites.Count; i++) _textures.Hold(_sprites[i]);
+        for (int i = 0; i < _texts.Count; i++)
         {
-            var root = canvases[c].SceneObject;
-            root.GetComponentsInChildren(_images, includeInactive: true);
-            for (int i = 0; i < _images.Count; i++)
-                if (_images[i].Sprite is { } sprite) _textures.Hold(sprite);
-            root.GetComponentsInChildren(_showing, includeInactive: true);
-            for (int i = 0; i < _showing.Count; i++)
-            {
-                _sprites.Clear();
-                _showing[i].AddSprites(_sprites);
-                for (int s = 0; s < _sprites.Count; s++)
-                    if (_sprites[s] is { } sprite) _textures.Hold(sprite);
-            }
-            root.GetComponentsInChildren(_texts, includeInactive: true);
-            for (int i = 0; i < _texts.Count; i++)
-            {
-                var text = _texts[i];
-                _text.Ready(text.EffectiveFont, text.FontSize * MathF.Abs(text.Transform.LossyScale.Y));
-            }
+            var text = _texts[i];
+            _text.Ready(text.EffectiveFont, text.FontSize * MathF.Abs(text.Transform.LossyScale.Y));
         }
-        _images.Clear();
-        _texts.Clear();
-        _showing.Clear();
         _sprites.Clear();
+        _texts.Clear();
     }
 
     static Rect Bounds(in UiDrawItem item) => item.Clipped ? Rect.Intersect(item.Clip, item.DrawRect) : item.DrawRect;

@@ -13,6 +13,8 @@ internal sealed class UiSystem
     readonly List<Canvas> _sorted = new();
     readonly List<UiDrawItem> _items = new();
     readonly List<GuiLabel> _labels = new();
+    readonly List<Image> _images = new(256);
+    readonly List<IShowsSprites> _showing = new(16);
     long _stamps;
     long _labelFrame = -1;
     long _pointerFrame = -1;
@@ -61,6 +63,32 @@ internal sealed class UiSystem
 
     /// <summary>Counts the canvases switched on and off, so a backend can ready what a new canvas shows once.</summary>
     public int Changes { get; private set; }
+
+    /// <summary>
+    /// Fills (cleared first) with what the live canvases can show, hidden parts included: every image's sprite and the
+    /// sprites their <see cref="IShowsSprites"/> components put on images, and every text. Makes nothing while the
+    /// lists have room.
+    /// </summary>
+    public void CollectShown(List<Sprite> sprites, List<Text> texts)
+    {
+        sprites.Clear();
+        texts.Clear();
+        for (int c = 0; c < _canvases.Count; c++)
+        {
+            var root = _canvases[c].SceneObject;
+            root.GetComponentsInChildren(_images, includeInactive: true);
+            for (int i = 0; i < _images.Count; i++)
+                if (_images[i].Sprite is { } sprite) sprites.Add(sprite);
+            root.GetComponentsInChildren(_showing, includeInactive: true);
+            for (int i = 0; i < _showing.Count; i++) _showing[i].AddSprites(sprites);
+            root.CollectInChildren(texts, includeInactive: true);
+        }
+        sprites.RemoveAll(IsNull);
+        _images.Clear();
+        _showing.Clear();
+    }
+
+    static readonly Predicate<Sprite?> IsNull = static s => s == null;
 
     public void Register(Canvas canvas)
     {
