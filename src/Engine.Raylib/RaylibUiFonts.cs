@@ -18,6 +18,7 @@ internal sealed class RaylibUiFonts
 
     readonly Dictionary<(string path, int size), RlFont> _loaded = new();
     readonly HashSet<string> _failed = new();
+    readonly List<(string path, int size)> _wanted = new(16);
 
     static int[] BuildCodepoints()
     {
@@ -35,11 +36,41 @@ internal sealed class RaylibUiFonts
             font = GetFontDefault();
             return false;
         }
-        int size = Sizes[^1];
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize) { size = Sizes[i]; break; }
-        if (_loaded.TryGetValue((path, size), out font)) return true;
+        int size = SizeFor(pixelSize);
+        return _loaded.TryGetValue((path, size), out font) || Load(path, size, out font);
+    }
 
+    /// <summary>Notes a font file at a drawn size to load later (<see cref="LoadOneWanted"/>) unless it is loaded already.</summary>
+    public void Want(string? path, float pixelSize)
+    {
+        if (path == null || _failed.Contains(path)) return;
+        var key = (path, SizeFor(pixelSize));
+        if (!_loaded.ContainsKey(key) && !_wanted.Contains(key)) _wanted.Add(key);
+    }
+
+    /// <summary>Loads one font size still wanted; false when none was left to load.</summary>
+    public bool LoadOneWanted()
+    {
+        while (_wanted.Count > 0)
+        {
+            var (path, size) = _wanted[^1];
+            _wanted.RemoveAt(_wanted.Count - 1);
+            if (_loaded.ContainsKey((path, size)) || _failed.Contains(path)) continue;
+            Load(path, size, out _);
+            return true;
+        }
+        return false;
+    }
+
+    static int SizeFor(float pixelSize)
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixelSize) return Sizes[i];
+        return Sizes[^1];
+    }
+
+    bool Load(string path, int size, out RlFont font)
+    {
         font = File.Exists(path) ? LoadFontEx(path, size, Codepoints, Codepoints.Length) : default;
         if (!File.Exists(path) || !IsFontValid(font))
         {

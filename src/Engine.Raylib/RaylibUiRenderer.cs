@@ -65,13 +65,15 @@ internal static class RaylibUiRenderer
             var l = labels[i];
             _text.Draw(l.Text, l.Font, l.FontSize, l.Rect, l.Alignment, l.Color.ToRaylib());
         }
+        // One font size or one picture a frame, so a canvas with much to load makes no long frame of it.
+        if (!_text.LoadOneWanted()) _textures.UploadOne();
         _textures.EndFrame();
     }
 
-    // What a screen draws is loaded when its canvas comes, in the frames that load a scene: hidden screens included,
-    // and the sprites the canvas's components put on images as they run (IShowsSprites). A screen that shows later in
-    // play (the finished screen) loads nothing then, and stays loaded while its canvas lives. A new window size asks
-    // other font sizes.
+    // What a screen draws is loaded from the frame its canvas comes, over the next frames: hidden screens included, and
+    // the sprites the canvas's components put on images as they run (IShowsSprites). A screen that shows later in play
+    // (the finished screen) loads nothing then, and stays loaded while its canvas lives; what is drawn before its turn
+    // loads at once. A new window size asks other font sizes.
     static void Ready(UiSystem ui, Vector2 screen)
     {
         if (ui.Changes == _readiedChanges && screen == _readiedScreen) return;
@@ -83,7 +85,7 @@ internal static class RaylibUiRenderer
         for (int i = 0; i < _texts.Count; i++)
         {
             var text = _texts[i];
-            _text.Ready(text.EffectiveFont, text.FontSize * MathF.Abs(text.Transform.LossyScale.Y));
+            _text.Want(text.EffectiveFont, text.FontSize * MathF.Abs(text.Transform.LossyScale.Y));
         }
         _sprites.Clear();
         _texts.Clear();

@@ -15,11 +15,14 @@ internal sealed class RaylibUiText
     readonly RaylibUiFonts _fonts = new();
     byte[] _utf8 = new byte[256];
 
-    /// <summary>Loads the font a text of this line height in pixels is drawn with, if it is not yet.</summary>
-    public void Ready(Font font, float size)
+    /// <summary>Notes the font a text of this line height in pixels is drawn with, to load in a later frame if it is not yet.</summary>
+    public void Want(Font font, float size)
     {
-        if (size > 0f) _fonts.Get(font.Path, size, out _);
+        if (size > 0f) _fonts.Want(font.Path, size);
     }
+
+    /// <summary>Loads one font size noted by <see cref="Want"/>; false when none was left.</summary>
+    public bool LoadOneWanted() => _fonts.LoadOneWanted();
 
     /// <summary>Draws text of a line height in pixels; rect is in window pixels, origin top-left.</summary>
     public void Draw(string text, Font font, float size, in Rect rect, TextAnchor alignment, RlColor color)

@@ -7,7 +7,7 @@ namespace Engine.Hosts.Raylib;
 
 /// <summary>
 /// GPU textures of UI sprites. A sprite a live canvas holds is decoded on a worker as soon as the canvas comes and
-/// uploaded at the end of a frame; one drawn before that is finished at once. File sprites are shared by path; a
+/// uploaded at the end of a later frame, one a frame; one drawn before that is finished at once. File sprites are shared by path; a
 /// texture no live canvas holds and nothing drew for a while is let go.
 /// </summary>
 internal sealed class RaylibUiTextures
@@ -119,19 +119,24 @@ internal sealed class RaylibUiTextures
         entry.Valid = true;
     }
 
-    /// <summary>
-    /// Called once a frame: uploads what the workers decoded, and now and then unloads textures no live canvas holds
-    /// and nothing drew for a while.
-    /// </summary>
-    public void EndFrame()
+    /// <summary>Uploads one picture a worker has decoded, if any; those drawn meanwhile were uploaded then.</summary>
+    public void UploadOne()
     {
-        _frame++;
         for (int i = _decoding.Count - 1; i >= 0; i--)
         {
             var entry = _decoding[i];
-            if (entry.Decoding is { IsCompleted: true } done) Upload(entry, done.Result);
-            if (entry.Decoding == null) _decoding.RemoveAt(i);
+            if (entry.Decoding == null) { _decoding.RemoveAt(i); continue; }
+            if (!entry.Decoding.IsCompleted) continue;
+            Upload(entry, entry.Decoding.Result);
+            _decoding.RemoveAt(i);
+            return;
         }
+    }
+
+    /// <summary>Called once a frame: now and then unloads textures no live canvas holds and nothing drew for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
         if (_frame % 300 != 0) return;
         _stale.Clear();
         foreach (var (key, entry) in _entries)
