@@ -26,8 +26,8 @@ public sealed class Runtime : IDisposable
     bool _quitting;
     IPhysicsWorld? _physics;
     Task<IPhysicsWorld>? _physicsReadying;
-    // Collections of the older generations counted after the last scene load's own; -1 before the first.
-    int _olderCollections = -1;
+    // Collections of every generation and of the older ones counted after the last scene load's own; -1 before the first.
+    int _collectionsAfterLoad = -1, _olderCollections = -1;
 
     /// <summary>The runtime in charge now (one at a time).</summary>
     public static Runtime? Current { get; private set; }
@@ -510,8 +510,9 @@ public sealed class Runtime : IDisposable
     /// Forgets destroyed behaviours, lets go of what the engine's lists still hold of the last scene, and collects the
     /// young generations; only between frames. The last scene was built after the last load's collection and a scene
     /// that plays allocates nothing, so all of it is young: marking the whole heap (milliseconds for the data, meshes and
-    /// spare bodies that live on) would find nothing more. Only when a collection of the older generations came in
-    /// between, which may have moved part of it to the oldest, is every generation collected.
+    /// spare bodies that live on) would find nothing more. A collection of its own since then moves part of it to the
+    /// middle generation at most; only after two, the second of the older generations, may part of it be in the
+    /// oldest, and every generation is collected.
     /// </summary>
     internal void CollectDestroyed()
     {
@@ -521,9 +522,9 @@ public sealed class Runtime : IDisposable
         _delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
         UI.UiSystem.For(this).ForgetFrame();
         _physics?.ForgetDestroyed();
-        bool olderCollected = GC.CollectionCount(1) != _olderCollections;
-        GC.Collect(olderCollected ? 2 : 1, GCCollectionMode.Forced, blocking: true);
-        _olderCollections = GC.CollectionCount(1);
+        bool reachedOldest = _collectionsAfterLoad < 0 || (GC.CollectionCount(0) - _collectionsAfterLoad >= 2 && GC.CollectionCount(1) != _olderCollections);
+        GC.Collect(reachedOldest ? 2 : 1, GCCollectionMode.Forced, blocking: true);
+        NoteLoadCollection();
         // What the last scene's drawing freed stays with the C allocator otherwise, and the process grows scene by scene.
         Host.ReleaseFreeMemory();
     }
@@ -536,6 +537,12 @@ public sealed class Runtime : IDisposable
     internal void CollectYoung()
     {
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        NoteLoadCollection();
+    }
+
+    void NoteLoadCollection()
+    {
+        _collectionsAfterLoad = GC.CollectionCount(0);
         _olderCollections = GC.CollectionCount(1);
     }
 
