@@ -24,6 +24,8 @@ public abstract class Collider : Behaviour
     internal readonly ColliderShape Shape;
     internal int Id = -1;
     internal int ListIndex = -1;
+    /// <summary>On the world's list of colliders to look at in the next step.</summary>
+    internal bool Looked;
     internal int PairCount;
     internal int CandidateCount;
     /// <summary>Left the world with candidate pairs still listed; they are dropped together before they are read.</summary>
@@ -32,7 +34,7 @@ public abstract class Collider : Behaviour
     internal bool Listens;
     internal ComponentsSeen SeenOwnComponents;
     internal ComponentsSeen SeenOwnerComponents;
-    internal bool GeometryDirty;
+    internal bool GeometryDirty { get; private set; }
     internal int SeenChanges;
     internal int SeenBodyChanges;
     internal Vector3 AppliedScale;
@@ -44,7 +46,7 @@ public abstract class Collider : Behaviour
     private protected Collider() => Shape = new ColliderShape(this, CreatePrimitive(Vector3.One));
 
     /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector3 Center { get => _center; set { _center = value; GeometryDirty = true; } }
+    public Vector3 Center { get => _center; set { _center = value; MarkGeometryDirty(); } }
 
     /// <summary>A trigger reports overlaps (trigger begin/end) and pushes nothing.</summary>
     public bool IsTrigger
@@ -72,7 +74,13 @@ public abstract class Collider : Behaviour
     protected internal override void OnDestroyed() => Shape.Owner = null!;
 
     /// <summary>Marks the shape for rebuilding before the next step.</summary>
-    private protected void MarkGeometryDirty() => GeometryDirty = true;
+    private protected void MarkGeometryDirty()
+    {
+        GeometryDirty = true;
+        World?.LookAt(this);
+    }
+
+    internal void GeometryApplied() => GeometryDirty = false;
 
     /// <summary>A new primitive sized for the given absolute lossy scale.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);

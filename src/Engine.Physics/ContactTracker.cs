@@ -23,6 +23,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     // Colliders that left with candidate pairs. One pass drops all of their pairs before the table is next read or
     // added to: a pass for each would cost milliseconds when a thousand colliders go at once.
     readonly List<Collider> _leaving = new(64);
+    // The world's bodies that may have moved or be awake this step, in the world's order (see PhysicsWorld.Step).
     readonly List<PhysicsBody> _bodies;
     readonly DynamicTree _tree;
     int _step;

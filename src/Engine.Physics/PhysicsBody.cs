@@ -21,6 +21,8 @@ internal sealed class PhysicsBody
     internal readonly PhysicsWorld World;
     internal readonly List<Collider> Colliders = new(2);
     internal int ListIndex = -1;
+    /// <summary>On the world's list of bodies to look at in the next step.</summary>
+    internal bool Looked;
     internal int MovedStep;
     Vector3 _syncedPosition;
     bool _restingKinematic;
@@ -31,7 +33,13 @@ internal sealed class PhysicsBody
     int _seenChanges = -1;
 
     /// <summary>Game code asked for a force or a velocity change since the last step.</summary>
-    internal bool HasPending;
+    internal bool HasPending { get; private set; }
+
+    internal void MarkPending()
+    {
+        HasPending = true;
+        World.LookAt(this);
+    }
 
     internal PhysicsBody(PhysicsWorld world, RigidBody jitter, Rigidbody? rigidbody, Transform transform)
     {
@@ -116,6 +124,7 @@ internal sealed class PhysicsBody
             Jitter.DeactivationTime = DynamicDeactivationTime;
             Wake();
         }
+        World.LookAt(this);
     }
 
     internal void ApplyGravity()
@@ -145,14 +154,18 @@ internal sealed class PhysicsBody
         catch (ArgumentException e) { Log.Warning($"{Rigidbody}: its shapes give no usable inertia ({e.Message}).", Rigidbody); }
     }
 
+    /// <summary>
+    /// Has something to tell the world in the next step: moved by game code, asked something, awake or woken, or
+    /// kinematic and moving. A body at rest whose transform nobody touched and that was asked nothing has not.
+    /// </summary>
+    internal bool NeedsLook => Transform.Changes != _seenChanges || HasPending
+        || (Rigidbody != null && (IsDynamic ? _wasAwake || _wakePending : !_restingKinematic));
+
     /// <summary>Before a step: bring the body to its transform and apply what game code asked for.</summary>
     internal void SyncIn(float dt, int step)
     {
+        if (!NeedsLook) return;
         var t = Transform;
-        bool moved = t.Changes != _seenChanges;
-        // A body at rest whose transform nobody touched and that was asked nothing has nothing to tell the world.
-        if (!moved && !HasPending && (Rigidbody == null || (IsDynamic ? !_wasAwake && !_wakePending : _restingKinematic)))
-            return;
         var p = t.Position;
         var q = t.Rotation;
         _seenChanges = t.Changes;
@@ -209,6 +222,7 @@ internal sealed class PhysicsBody
         if (Rigidbody == null || !IsDynamic) return;
         Jitter.SetActivationState(true);
         _wakePending = true;
+        World.LookAt(this);
     }
 
     /// <summary>After a step: a dynamic body hands its pose to its transform.</summary>

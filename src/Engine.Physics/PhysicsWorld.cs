@@ -9,11 +9,20 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>The rigid-body world of a runtime: bodies, colliders, the fixed step, contacts and ray casts.</summary>
-public sealed class PhysicsWorld : IPhysicsWorld
+public sealed class PhysicsWorld : IPhysicsWorld, ISceneWatcher
 {
     readonly World _world = new();
     readonly List<PhysicsBody> _bodies = new(256);
     readonly List<Collider> _colliders = new(256);
+    // What a step looks at: most bodies rest where nobody touched them, and walking them all each step costs far
+    // more than the few that move once the drawing between two steps has left the caches cold. A body or
+    // collider goes on its list when its poses, its objects' components, its geometry or what it was asked change,
+    // or it is woken; awake and moving bodies stay on. Each list is sorted into the world's order before it is read,
+    // so the step does what walking everything did, in the same order.
+    readonly List<PhysicsBody> _bodyLooks = new(256);
+    readonly List<Collider> _colliderLooks = new(256);
+    static readonly Comparison<PhysicsBody> BodyOrder = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
+    static readonly Comparison<Collider> ColliderOrder = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
     readonly List<Collider> _scratch = new(8);
     readonly Stack<int> _freeIds = new(256);
     readonly ContactTracker _contacts;
@@ -30,7 +39,7 @@ public sealed class PhysicsWorld : IPhysicsWorld
     /// <summary>Creates an empty world with the usual gravity.</summary>
     public PhysicsWorld()
     {
-        _contacts = new ContactTracker(_bodies, _world.DynamicTree);
+        _contacts = new ContactTracker(_bodyLooks, _world.DynamicTree);
         _spare = new SpareBodies(_world);
         _world.BroadPhaseFilter = _contacts;
         // The library's usual solver orders contacts differently from process to process, so the same start and the
@@ -40,6 +49,16 @@ public sealed class PhysicsWorld : IPhysicsWorld
         _world.Gravity = JVector.Zero;
         _rayPre = RayPre;
         _rayPost = RayPost;
+        // Bodies the step wakes (touched by an awake one, or left without ground) were on no list.
+        _world.IslandActivated += LookAtWoken;
+    }
+
+    void LookAtWoken(Island island)
+    {
+        foreach (var jitter in island.Bodies)
+        {
+            if (jitter.Tag is PhysicsBody woken && woken.ListIndex >= 0 && woken.IsDynamic) LookAt(woken);
+        }
     }
 
     /// <summary>Pull on every body that uses gravity; changing it wakes resting bodies.</summary>
@@ -89,13 +108,19 @@ public sealed class PhysicsWorld : IPhysicsWorld
         long bytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         long t0 = timed ? Stopwatch.GetTimestamp() : 0;
         _contacts.BeginStep(_step);
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncIn(dt, _step);
+        InWorldOrder(_bodyLooks);
+        for (int i = 0; i < _bodyLooks.Count; i++) _bodyLooks[i].SyncIn(dt, _step);
         long t1 = timed ? Stopwatch.GetTimestamp() : 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        InWorldOrder(_colliderLooks);
+        int colliders = _colliderLooks.Count;
+        for (int i = 0; i < colliders; i++)
         {
-            RefreshListening(_colliders[i]);
-            RefreshGeometry(_colliders[i]);
+            var c = _colliderLooks[i];
+            c.Looked = false;
+            RefreshListening(c);
+            RefreshGeometry(c);
         }
+        _colliderLooks.RemoveRange(0, colliders);
         long t2 = timed ? Stopwatch.GetTimestamp() : 0;
         long libraryBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _world.Step(dt, false);
@@ -103,9 +128,11 @@ public sealed class PhysicsWorld : IPhysicsWorld
         long t3 = timed ? Stopwatch.GetTimestamp() : 0;
         PruneSleepingPairs(dt);
         long t4 = timed ? Stopwatch.GetTimestamp() : 0;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncOut(_step);
+        InWorldOrder(_bodyLooks);
+        for (int i = 0; i < _bodyLooks.Count; i++) _bodyLooks[i].SyncOut(_step);
         long t5 = timed ? Stopwatch.GetTimestamp() : 0;
         _contacts.Detect();
+        KeepLooking();
         long t6 = timed ? Stopwatch.GetTimestamp() : 0;
         long eventBytes = timed ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _contacts.Dispatch();
@@ -124,6 +151,108 @@ public sealed class PhysicsWorld : IPhysicsWorld
         phases.Detect += t6 - t5;
         phases.Dispatch += t7 - t6;
     }
+
+    internal void LookAt(PhysicsBody body)
+    {
+        if (body.Looked) return;
+        body.Looked = true;
+        _bodyLooks.Add(body);
+    }
+
+    internal void LookAt(Collider c)
+    {
+        if (c.Looked) return;
+        c.Looked = true;
+        _colliderLooks.Add(c);
+    }
+
+    void ISceneWatcher.PoseChanged(Transform transform) => LookAtObject(transform.SceneObject);
+
+    void ISceneWatcher.ComponentsChanged(SceneObject obj) => LookAtObject(obj);
+
+    // A pose or a component list is read by the colliders on the object, the body it carries and that body's colliders.
+    void LookAtObject(SceneObject obj)
+    {
+        if (_disposed) return;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is Rigidbody rb)
+            {
+                if (rb.World != this) continue;
+                var body = rb.Body!;
+                LookAt(body);
+                for (int j = 0; j < body.Colliders.Count; j++) LookAt(body.Colliders[j]);
+            }
+            else if (component is Collider c && c.World == this)
+            {
+                LookAt(c);
+                if (c.Body!.IsStatic) LookAt(c.Body);
+            }
+        }
+    }
+
+    // Sorts them as the world lists them, dropping those that left it.
+    // Most steps the list is in order already: the bodies kept from the last step, and few new ones.
+    static void InWorldOrder(List<PhysicsBody> looks)
+    {
+        if (!DropLeft(looks)) looks.Sort(BodyOrder);
+    }
+
+    static void InWorldOrder(List<Collider> looks)
+    {
+        if (!DropLeft(looks)) looks.Sort(ColliderOrder);
+    }
+
+    /// <summary>Drops the bodies that left the world; true when the rest are in the world's order.</summary>
+    static bool DropLeft(List<PhysicsBody> looks)
+    {
+        int kept = 0, last = -1;
+        bool ordered = true;
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var b = looks[i];
+            if (b.ListIndex < 0) { b.Looked = false; continue; }
+            ordered &= b.ListIndex > last;
+            last = b.ListIndex;
+            looks[kept++] = b;
+        }
+        looks.RemoveRange(kept, looks.Count - kept);
+        return ordered;
+    }
+
+    /// <summary>Drops the colliders that left the world; true when the rest are in the world's order.</summary>
+    static bool DropLeft(List<Collider> looks)
+    {
+        int kept = 0, last = -1;
+        bool ordered = true;
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var c = looks[i];
+            if (c.ListIndex < 0) { c.Looked = false; continue; }
+            ordered &= c.ListIndex > last;
+            last = c.ListIndex;
+            looks[kept++] = c;
+        }
+        looks.RemoveRange(kept, looks.Count - kept);
+        return ordered;
+    }
+
+    // After the step: what still has something to tell the next one stays on the list.
+    void KeepLooking()
+    {
+        int kept = 0;
+        for (int i = 0; i < _bodyLooks.Count; i++)
+        {
+            var b = _bodyLooks[i];
+            if (!b.NeedsLook) { b.Looked = false; continue; }
+            _bodyLooks[kept++] = b;
+        }
+        _bodyLooks.RemoveRange(kept, _bodyLooks.Count - kept);
+    }
+
+    void Watch(Transform t) => t.Watcher = this;
 
     /// <summary>Timers of the steps' phases, for benchmarks.</summary>
     public PhysicsStepPhases Phases { get; } = new();
@@ -229,13 +358,22 @@ public sealed class PhysicsWorld : IPhysicsWorld
 
     static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0f;
 
-    /// <summary>Room for this many bodies and colliders at once, and a touching pair for each collider.</summary>
-    public void ForgetDestroyed() => _contacts.ForgetDestroyed();
+    /// <summary>Between steps, once a scene has gone: lets go of what the world still held of it.</summary>
+    public void ForgetDestroyed()
+    {
+        // Until the next step, the lists would hold the bodies and colliders of a scene that has gone.
+        DropLeft(_bodyLooks);
+        DropLeft(_colliderLooks);
+        _contacts.ForgetDestroyed();
+    }
 
+    /// <summary>Room for this many bodies and colliders at once, and a touching pair for each collider.</summary>
     public void MakeRoom(int bodies, int colliders)
     {
         _bodies.EnsureCapacity(bodies);
         _colliders.EnsureCapacity(colliders);
+        _bodyLooks.EnsureCapacity(bodies);
+        _colliderLooks.EnsureCapacity(colliders);
         _contacts.MakeRoom(colliders);
     }
 
@@ -323,10 +461,13 @@ public sealed class PhysicsWorld : IPhysicsWorld
         if (!body.IsStatic) body.RefreshMass();
         c.SeenChanges = c.Transform.Changes;
         c.SeenBodyChanges = body.Transform.Changes;
-        c.GeometryDirty = false;
+        c.GeometryApplied();
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
+        _colliderLooks.EnsureCapacity(_colliders.Count);
+        Watch(c.Transform);
         body.MovedStep = NextStep;
+        LookAt(body);
     }
 
     internal void RemoveCollider(Collider c)
@@ -355,6 +496,7 @@ public sealed class PhysicsWorld : IPhysicsWorld
         body.Colliders.Remove(c);
         if (!body.IsStatic) body.RefreshMass();
         body.MovedStep = NextStep;
+        LookAt(body);
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.ListIndex] = moved;
@@ -371,7 +513,10 @@ public sealed class PhysicsWorld : IPhysicsWorld
     {
         body.ListIndex = _bodies.Count;
         _bodies.Add(body);
+        _bodyLooks.EnsureCapacity(_bodies.Count);
+        Watch(body.Transform);
         body.MovedStep = NextStep;
+        LookAt(body);
     }
 
     void RemoveBody(PhysicsBody body)
@@ -441,12 +586,13 @@ public sealed class PhysicsWorld : IPhysicsWorld
         c.SeenBodyChanges = body.Transform.Changes;
         if (!c.GeometryDirty && Near(scale, c.AppliedScale) && Near(offset, c.AppliedOffset) && MathF.Abs(Quaternion.Dot(turn, c.AppliedTurn)) > 1f - 1e-6f)
             return;
-        c.GeometryDirty = false;
+        c.GeometryApplied();
         c.ResizePrimitive(c.Shape.OriginalShape, scale);
         Place(c, scale, offset, turn);
         _world.DynamicTree.Update(c.Shape);
         body.RefreshMass();
         body.MovedStep = _step;
+        LookAt(body);
     }
 
     // Half a millimetre: well above the rounding of positions far from the origin, well below anything seen.
@@ -486,6 +632,8 @@ public sealed class PhysicsWorld : IPhysicsWorld
         }
         _bodies.Clear();
         _colliders.Clear();
+        _bodyLooks.Clear();
+        _colliderLooks.Clear();
         _contacts.Clear();
         _world.Dispose();
     }

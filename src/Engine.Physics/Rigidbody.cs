@@ -133,7 +133,7 @@ public sealed class Rigidbody : Behaviour
             case ForceMode.Impulse: PendingVelocityChange += force / _mass; break;
             case ForceMode.VelocityChange: PendingVelocityChange += force; break;
         }
-        if (Body != null) Body.HasPending = true;
+        Body?.MarkPending();
     }
 
     internal override (int Bodies, int Colliders) PhysicsPlaces => (1, 0);

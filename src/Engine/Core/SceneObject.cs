@@ -57,6 +57,9 @@ public sealed class SceneObject
     /// <summary>All components, the transform first.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list, read without an interface call (for engine loops that run often).</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>Switches the object on or off; its children follow in the hierarchy.</summary>
     public void SetActive(bool active)
     {
@@ -101,11 +104,15 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        Transform.Watcher?.ComponentsChanged(this);
         if (Scene != null && Scene.IsLoaded && _activeInHierarchy && c is Behaviour b)
             Runtime.Current?.CreateBehaviour(b);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c)) Transform.Watcher?.ComponentsChanged(this);
+    }
 
     /// <summary>The first component of type T on this object, or null.</summary>
     public T? GetComponent<T>() where T : class

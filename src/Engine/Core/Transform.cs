@@ -156,9 +156,13 @@ public sealed class Transform : Component
     /// </summary>
     internal int Changes { get; private set; }
 
+    /// <summary>Told of every change of <see cref="Changes"/> and of the object's component list; at most one.</summary>
+    internal ISceneWatcher? Watcher;
+
     void MarkDirty()
     {
         Changes++;
+        Watcher?.PoseChanged(this);
         if (_dirty) return;
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
@@ -168,6 +172,7 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         Changes++;
+        Watcher?.PoseChanged(this);
         _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
     }
