@@ -16,9 +16,17 @@ public static class GeneratedLevel
     /// A swipe level of coins: start, one straight per hundred blocks, two empty straights to end on, finish.
     /// The last platform takes what is left over, in whole rows.
     /// </summary>
-    public static LevelDescription Of(int blocks, int number = 1)
+    public static LevelDescription Of(int blocks, int number = 1) =>
+        Packed(blocks, BlocksPerStraight / Columns, Columns, Spacing, "generated", number);
+
+    /// <summary>
+    /// The same road with its straights packed as asked: rows of columns blocks, spacing apart, a straight each; the
+    /// file name is prefix-blocks.json.
+    /// </summary>
+    public static LevelDescription Packed(int blocks, int rows, int columns, float spacing, string prefix, int number = 1)
     {
-        int platforms = (blocks + BlocksPerStraight - 1) / BlocksPerStraight;
+        int perStraight = rows * columns;
+        int platforms = (blocks + perStraight - 1) / perStraight;
         var road = new List<RoadPieceKind> { RoadPieceKind.Start };
         for (int i = 0; i < platforms + 2; i++) road.Add(RoadPieceKind.Straight);
         road.Add(RoadPieceKind.Finish);
@@ -26,11 +34,11 @@ public static class GeneratedLevel
         int left = blocks;
         for (int i = 0; i < platforms; i++)
         {
-            int here = Math.Min(left, BlocksPerStraight);
-            grids[i] = new PlatformDescription(1 + i, Math.Max(1, here / Columns), Columns, Spacing);
+            int here = Math.Min(left, perStraight);
+            grids[i] = new PlatformDescription(1 + i, Math.Max(1, here / columns), columns, spacing);
             left -= here;
         }
-        return new LevelDescription($"generated-{blocks}.json", number, Level.LevelType.CASINO, Joystick.JoystickType.HORIZONTAL,
+        return new LevelDescription($"{prefix}-{blocks}.json", number, Level.LevelType.CASINO, Joystick.JoystickType.HORIZONTAL,
             road.ToArray(), grids, Array.Empty<ObstacleDescription>());
     }
 }

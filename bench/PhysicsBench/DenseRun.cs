@@ -36,24 +36,7 @@ static class DenseRun
     }
 
     /// <summary>The dense level of this many blocks: start, a straight per 150 blocks, two empty ones, finish.</summary>
-    public static LevelDescription Level(int blocks)
-    {
-        int perStraight = Rows * Columns;
-        int platforms = (blocks + perStraight - 1) / perStraight;
-        var road = new List<RoadPieceKind> { RoadPieceKind.Start };
-        for (int i = 0; i < platforms + 2; i++) road.Add(RoadPieceKind.Straight);
-        road.Add(RoadPieceKind.Finish);
-        var grids = new PlatformDescription[platforms];
-        int left = blocks;
-        for (int i = 0; i < platforms; i++)
-        {
-            int here = Math.Min(left, perStraight);
-            grids[i] = new PlatformDescription(1 + i, Math.Max(1, here / Columns), Columns, Spacing);
-            left -= here;
-        }
-        return new LevelDescription($"dense-{blocks}.json", 1, global::Level.LevelType.CASINO, Joystick.JoystickType.HORIZONTAL,
-            road.ToArray(), grids, Array.Empty<ObstacleDescription>());
-    }
+    public static LevelDescription Level(int blocks) => GeneratedLevel.Packed(blocks, Rows, Columns, Spacing, "dense");
 
     // The stage a frame ended in, or -1 while the level builds; the run out ends where the runner starts its jump.
     static int StageOf(GameManager game) => game.UI.State switch
