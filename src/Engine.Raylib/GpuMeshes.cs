@@ -5,7 +5,10 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Hosts.Raylib;
 
-/// <summary>Our meshes uploaded to the GPU, one raylib mesh per sub-mesh; those not drawn for a while are freed.</summary>
+/// <summary>
+/// Our meshes uploaded to the GPU, one raylib mesh per sub-mesh; those not drawn for a while are freed, but for the ones
+/// the current scene was sized with.
+/// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
     const int SweepEveryFrames = 600;
@@ -17,15 +20,23 @@ internal sealed class GpuMeshes : IDisposable
     {
         public required RlMesh?[] Parts;
         public long LastUsed;
+        public int HeldForSizing = -1;
     }
 
     readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     // Room for a few scenes' meshes going at once, so a sweep in the middle of play grows nothing.
     readonly List<Mesh> _stale = new(256);
     long _frame;
+    int _sizing;
 
     /// <summary>The uploaded sub-mesh, or null when it has no triangles.</summary>
     public RlMesh? Get(Mesh mesh, int subMesh)
+    {
+        var e = Used(mesh);
+        return subMesh < e.Parts.Length ? e.Parts[subMesh] : null;
+    }
+
+    Entry Used(Mesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
@@ -33,7 +44,16 @@ internal sealed class GpuMeshes : IDisposable
             _entries[mesh] = e;
         }
         e.LastUsed = _frame;
-        return subMesh < e.Parts.Length ? e.Parts[subMesh] : null;
+        return e;
+    }
+
+    /// <summary>Starts a new scene's sizing: the meshes held for the last one age as any other from now on.</summary>
+    public void BeginSizing() => _sizing++;
+
+    /// <summary>Uploads the mesh if need be and keeps it, however long it goes undrawn, until the next sizing.</summary>
+    public void Hold(Mesh mesh)
+    {
+        Used(mesh).HeldForSizing = _sizing;
     }
 
     /// <summary>The meshes the last sweep freed (empty on most frames).</summary>
@@ -46,7 +66,7 @@ internal sealed class GpuMeshes : IDisposable
         _stale.Clear();
         if (_frame % SweepEveryFrames != 0) return;
         foreach (var (mesh, e) in _entries)
-            if (_frame - e.LastUsed > FreeAfterFrames) _stale.Add(mesh);
+            if (e.HeldForSizing != _sizing && _frame - e.LastUsed > FreeAfterFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
             Unload(_entries[mesh]);

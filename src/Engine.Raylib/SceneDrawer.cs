@@ -99,10 +99,12 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>
     /// Makes the batch of every mesh the renderers draw or may switch to, near and far, with room for all of those
     /// renderers at once, and room for the particles, so that a mesh, its far version, a look taken on or a spark
-    /// coming into view in the middle of play grows nothing.
+    /// coming into view in the middle of play grows nothing. Those meshes stay uploaded, and their batches kept, until
+    /// the next scene's sizing, however long one goes undrawn.
     /// </summary>
     public void MakeRoom(IReadOnlyList<MeshRenderer> renderers, int particles)
     {
+        _meshes.BeginSizing();
         var wanted = new Dictionary<BatchKey, int>();
         foreach (var r in renderers)
         {
@@ -129,7 +131,7 @@ internal sealed class SceneDrawer : IDisposable
         if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new InstanceBatch(key);
         batch.MakeRoom(count);
         // Uploaded now rather than when it first comes into view, which cost the run out a slow frame each.
-        _meshes.Get(key.Mesh, key.SubMesh);
+        _meshes.Hold(key.Mesh);
     }
 
     // Scenes build their own meshes; batches of meshes no longer drawn go with them, so nothing piles up.
